@@ -1,0 +1,102 @@
+using System.CommandLine;
+using Vornhale.Platform;
+
+namespace Vornhale.Desktop;
+
+/// <summary>
+/// The commands and options of <c>vornhale</c>. A bad command line, a data folder that can't be
+/// made or a store that can't be opened is one line on standard error and exit code 2.
+/// </summary>
+internal static class CommandLine
+{
+    public const int BadInput = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        RootCommand root = Build(output);
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"vornhale: {parsed.Errors[0].Message} (see vornhale --help)");
+            return BadInput;
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException)
+        {
+            error.WriteLine($"vornhale: {e.Message}");
+            return BadInput;
+        }
+    }
+
+    private static RootCommand Build(TextWriter output)
+    {
+        var data = new Option<string?>("--data") { Description = "Folder for the store and the device log (default: VORNHALE_DATA, else the user's data folder)" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator", DefaultValueFactory = _ => 0 };
+        var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
+        var seconds = new Option<double?>("--seconds")
+        {
+            Description = "Simulated seconds to run",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value) && double.IsFinite(value))
+                {
+                    return value;
+                }
+                result.AddError($"--seconds takes a number of seconds, not '{token}'");
+                return null;
+            },
+        };
+
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script };
+        run.SetAction(result =>
+        {
+            if (!result.GetValue(headless))
+            {
+                throw new UsageException("'run' needs --headless; to play in a window, run vornhale without a command");
+            }
+            Script? play = LoadScript(result.GetValue(script), hasWindow: false);
+            double? limit = result.GetValue(seconds);
+            if (limit is null && play is null)
+            {
+                throw new UsageException("'run --headless' needs --seconds S or a --script that quits");
+            }
+            if (limit <= 0)
+            {
+                throw new UsageException($"--seconds must be above 0, not {limit}");
+            }
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), output);
+            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play);
+        });
+
+        var root = new RootCommand("Vornhale: an idle merge game. Without a command it plays in a window.")
+        {
+            run,
+            PrefsCommands.Build(data, output),
+        };
+        root.Options.Add(seed);
+        root.Options.Add(data);
+        root.Options.Add(script);
+        root.SetAction(result =>
+        {
+            if (WindowHost.WhyNoDisplay() is { } reason)
+            {
+                throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
+            }
+            Script? play = LoadScript(result.GetValue(script), hasWindow: true);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), output);
+            return WindowHost.Run(session, play);
+        });
+        return root;
+    }
+
+    private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
+        file is null ? null : Script.Load(file.FullName, hasWindow);
+}
+
+/// <summary>A user error in the command line or its inputs: one line, exit code 2.</summary>
+internal sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,61 @@
+using Vornhale.Platform;
+
+namespace Vornhale.Desktop;
+
+/// <summary>
+/// One run of the game: the data folder, its store and device log, and a runtime with the level
+/// scene loaded. Disposing closes the store and the log, so nothing written is lost.
+/// </summary>
+internal sealed class Session : IDisposable
+{
+    private readonly SqlitePrefStore _store;
+
+    private Session(Runtime runtime, SqlitePrefStore store)
+    {
+        Runtime = runtime;
+        _store = store;
+    }
+
+    public Runtime Runtime { get; }
+
+    public static Session Open(string? dataOption, int seed, TextWriter output)
+    {
+        string folder = ResolveFolder(dataOption);
+        SqlitePrefStore store = OpenStore(folder);
+        var log = new DeviceLog(folder, output);
+        var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
+        LevelScene.Register(runtime);
+        runtime.Scenes.Load(LevelScene.BuildIndex);
+        return new Session(runtime, store);
+    }
+
+    public static string ResolveFolder(string? dataOption)
+    {
+        try
+        {
+            return DataFolder.Resolve(dataOption);
+        }
+        catch (DataFolderException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
+    public static SqlitePrefStore OpenStore(string folder)
+    {
+        try
+        {
+            return new SqlitePrefStore(folder);
+        }
+        catch (DataFolderException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        Runtime.Log.Dispose();
+        _store.Dispose();
+    }
+}

@@ -1,0 +1,112 @@
+using Raylib_cs;
+
+namespace Vornhale.Desktop;
+
+/// <summary>
+/// The UI's font: the game's CJK subset as a signed-distance font (crisp at every size through a
+/// small shader), with exactly the characters the file has. Without the file, or with a file
+/// raylib cannot read, raylib's default font (ASCII only) and a <see cref="Warning"/> saying why.
+/// </summary>
+internal sealed unsafe class UiFont
+{
+    /// <summary>Where the font sits under the assets folder.</summary>
+    public const string RelativePath = "fonts/NotoSansCJKsc-Subset.ttf";
+
+    /// <summary>Size the distance field is rendered at; it stays sharp from about a third of this to twice it.</summary>
+    private const int BaseSize = 64;
+
+    // The atlas holds the distance to the outline in alpha, 0.5 on the outline itself;
+    // smoothing over one screen pixel's worth of distance keeps edges crisp at any scale.
+    private const string DistanceShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).a - 0.5;
+            float edge = fwidth(distance);
+            float coverage = smoothstep(-edge, edge, distance);
+            finalColor = vec4(fragColor.rgb, fragColor.a * coverage) * colDiffuse;
+        }
+        """;
+
+    private UiFont(Font font, Shader? shader, float spacingRatio, string? warning)
+    {
+        Font = font;
+        Shader = shader;
+        Measurer = new RaylibTextMeasurer(font, spacingRatio);
+        Warning = warning;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The distance-field shader to draw text with; null for the default font.</summary>
+    public Shader? Shader { get; }
+
+    public RaylibTextMeasurer Measurer { get; }
+
+    /// <summary>Why the default font stands in, or null when the game's font loaded.</summary>
+    public string? Warning { get; }
+
+    public static UiFont Load(string assetsFolder)
+    {
+        string path = Path.Combine(assetsFolder, RelativePath);
+        if (!File.Exists(path))
+        {
+            return Fallback($"The UI font {Path.GetFullPath(path)} is missing");
+        }
+        try
+        {
+            byte[] data = File.ReadAllBytes(path);
+            int[] codepoints = FontCodepoints.Read(data);
+            return FromData(data, codepoints) ?? Fallback($"raylib could not read the UI font {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return Fallback($"The UI font {path} cannot be used: {e.Message}");
+        }
+    }
+
+    public void Unload()
+    {
+        if (Shader is { } shader)
+        {
+            Raylib.UnloadShader(shader);
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    private static UiFont? FromData(byte[] data, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, points, codepoints.Length, FontType.Sdf);
+        }
+        if (glyphs is null)
+        {
+            return null;
+        }
+        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = 0, Glyphs = glyphs };
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Shader shader;
+        fixed (byte* source = System.Text.Encoding.UTF8.GetBytes(DistanceShader + "\0"))
+        {
+            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)source);
+        }
+        return new UiFont(font, shader, 0f, null);
+    }
+
+    private static UiFont Fallback(string why) =>
+        // raylib's examples space its 10-pixel default font by a tenth of the size.
+        new(Raylib.GetFontDefault(), null, 0.1f, $"{why}; the UI is drawn with raylib's default font, which has no Chinese characters.");
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+using Vornhale.Platform;
+using Rectangle = Raylib_cs.Rectangle;
+using RectangleF = System.Drawing.RectangleF;
+
+namespace Vornhale.Desktop;
+
+/// <summary>
+/// Draws the runtime's UI with raylib over the 3D view: <see cref="Load"/> once the window is
+/// open, <see cref="Draw"/> each frame between BeginDrawing and EndDrawing (after the 3D pass),
+/// <see cref="Unload"/> before the window closes. Owns the UI font and the sprite textures.
+/// </summary>
+internal sealed unsafe class UiPainter
+{
+    private static readonly Color Missing = new(255, 0, 255, 255);
+
+    private readonly HashSet<string> _reportedMissing = [];
+    private UiFont? _font;
+    private UiSprites? _sprites;
+    private byte[] _utf8 = new byte[256];
+    private bool _inTextShader;
+    private bool _warned;
+
+    /// <summary>Loads the font from <paramref name="assetsFolder"/> and draws the sprites; needs the window.</summary>
+    public void Load(string assetsFolder)
+    {
+        _font = UiFont.Load(assetsFolder);
+        _sprites = UiSprites.Load();
+    }
+
+    /// <summary>Lays the runtime's UI out for this frame (measuring with the UI font) and draws it.</summary>
+    public void Draw(Runtime runtime)
+    {
+        UiFont font = _font ?? throw new InvalidOperationException("UiPainter.Draw needs Load first.");
+        if (!_warned && font.Warning is not null)
+        {
+            runtime.Log.Write(font.Warning);
+        }
+        _warned = true;
+        runtime.Ui.TextMeasurer = font.Measurer;
+        ReadOnlySpan<UiDrawCommand> commands = runtime.Ui.BuildDrawList().Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly UiDrawCommand command = ref commands[i];
+            UseTextShader(font, command.Kind == UiDrawKind.Text);
+            switch (command.Kind)
+            {
+                case UiDrawKind.Rectangle:
+                    Raylib.DrawRectanglePro(Box(command), Vector2.Zero, command.Rotation, RaylibColour.From(command.Colour));
+                    break;
+                case UiDrawKind.RoundedRectangle:
+                    DrawRounded(command);
+                    break;
+                case UiDrawKind.Sprite:
+                    DrawSprite(command, runtime.Log);
+                    break;
+                case UiDrawKind.Text:
+                    DrawText(command, font);
+                    break;
+            }
+        }
+        UseTextShader(font, false);
+    }
+
+    /// <summary>Frees the textures, the font and its shader; does nothing when not loaded.</summary>
+    public void Unload()
+    {
+        _sprites?.Unload();
+        _font?.Unload();
+        _sprites = null;
+        _font = null;
+    }
+
+    private static void DrawRounded(in UiDrawCommand command)
+    {
+        Vector2 size = command.Size;
+        float shorter = MathF.Min(size.X, size.Y);
+        float roundness = shorter > 0f ? MathF.Min(1f, 2f * command.Radius / shorter) : 0f;
+        Color colour = RaylibColour.From(command.Colour);
+        if (command.Rotation == 0f)
+        {
+            Raylib.DrawRectangleRounded(Box(command), roundness, 0, colour);
+            return;
+        }
+        // raylib's rounded rectangle cannot turn: turn the drawing space about the corner instead.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(command.Position.X, command.Position.Y, 0f);
+        Rlgl.Rotatef(command.Rotation, 0f, 0f, 1f);
+        Raylib.DrawRectangleRounded(new Rectangle(0f, 0f, size.X, size.Y), roundness, 0, colour);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawSprite(in UiDrawCommand command, DeviceLog log)
+    {
+        Sprite sprite = command.Sprite!;
+        if (!_sprites!.TryGet(sprite.Texture, out Texture2D texture))
+        {
+            if (_reportedMissing.Add(sprite.Texture))
+            {
+                log.Write($"The UI has no sprite texture named '{sprite.Texture}'; it is drawn as a magenta box.");
+            }
+            Raylib.DrawRectanglePro(Box(command), Vector2.Zero, command.Rotation, Missing);
+            return;
+        }
+        RectangleF region = sprite.Source.IsEmpty ? new RectangleF(0f, 0f, texture.Width, texture.Height) : sprite.Source;
+        RectangleF uv = command.Uv;
+        var source = new Rectangle(region.X + uv.X * region.Width, region.Y + uv.Y * region.Height, uv.Width * region.Width, uv.Height * region.Height);
+        Raylib.DrawTexturePro(texture, source, Box(command), Vector2.Zero, command.Rotation, RaylibColour.From(command.Colour));
+    }
+
+    private void DrawText(in UiDrawCommand command, UiFont font)
+    {
+        NativeText.Encode(command.Text!, ref _utf8);
+        fixed (byte* text = _utf8)
+        {
+            Raylib.DrawTextPro(font.Font, (sbyte*)text, command.Position, Vector2.Zero, command.Rotation,
+                command.FontSize, command.FontSize * font.Measurer.SpacingRatio, RaylibColour.From(command.Colour));
+        }
+    }
+
+    private void UseTextShader(UiFont font, bool on)
+    {
+        if (font.Shader is not { } shader || on == _inTextShader)
+        {
+            return;
+        }
+        if (on)
+        {
+            Raylib.BeginShaderMode(shader);
+        }
+        else
+        {
+            Raylib.EndShaderMode();
+        }
+        _inTextShader = on;
+    }
+
+    private static Rectangle Box(in UiDrawCommand command) =>
+        new(command.Position.X, command.Position.Y, command.Size.X, command.Size.Y);
+}

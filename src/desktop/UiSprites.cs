@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vornhale.Desktop;
+
+/// <summary>
+/// The UI's sprite textures, drawn at start-up (no image files): a platform <c>Sprite</c> names
+/// one of these. Each is drawn at four times its size and scaled down, for smooth edges, with
+/// mipmaps for small use; edges are clamped, so none of them tiles.
+/// </summary>
+internal sealed class UiSprites
+{
+    public const string Coin = "coin";
+    public const string Hand = "hand";
+    public const string Axe = "axe";
+    public const string Panel = "panel";
+    public const string ArrowUp = "arrow-up";
+    public const string ArrowRight = "arrow-right";
+    public const string ArrowDown = "arrow-down";
+    public const string ArrowLeft = "arrow-left";
+
+    private const int Size = 128;
+    private const int Supersample = 4;
+
+    private static readonly Color Outline = new(40, 30, 25, 255);
+    private static readonly Color Gold = new(246, 196, 64, 255);
+    private static readonly Color DeepGold = new(196, 136, 24, 255);
+    private static readonly Color Shine = new(255, 236, 168, 255);
+    private static readonly Color Wood = new(150, 96, 52, 255);
+    private static readonly Color Steel = new(196, 206, 216, 255);
+    private static readonly Color DarkSteel = new(120, 132, 146, 255);
+
+    private readonly Dictionary<string, Texture2D> _textures = [];
+
+    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+
+    public static UiSprites Load()
+    {
+        var sprites = new UiSprites();
+        sprites.Add(Coin, DrawCoin);
+        sprites.Add(Hand, DrawHand);
+        sprites.Add(Axe, DrawAxe);
+        sprites.Add(Panel, DrawPanel);
+        Image arrow = Draw(DrawArrowUp);
+        sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
+        sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
+        sprites.Add(ArrowDown, arrow, rotateQuarters: 2);
+        sprites.Add(ArrowLeft, arrow, rotateQuarters: 3);
+        Raylib.UnloadImage(arrow);
+        return sprites;
+    }
+
+    public void Unload()
+    {
+        foreach (Texture2D texture in _textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        _textures.Clear();
+    }
+
+    private void Add(string name, Action<Sketch> paint)
+    {
+        Image image = Draw(paint);
+        Add(name, image, rotateQuarters: 0);
+        Raylib.UnloadImage(image);
+    }
+
+    private void Add(string name, Image image, int rotateQuarters)
+    {
+        Image copy = Raylib.ImageCopy(image);
+        for (int i = 0; i < rotateQuarters; i++)
+        {
+            Raylib.ImageRotateCW(ref copy);
+        }
+        Texture2D texture = Raylib.LoadTextureFromImage(copy);
+        Raylib.UnloadImage(copy);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures[name] = texture;
+    }
+
+    private static Image Draw(Action<Sketch> paint)
+    {
+        var canvas = new Sketch(Raylib.GenImageColor(Size * Supersample, Size * Supersample, Color.Blank));
+        paint(canvas);
+        Image image = canvas.Image;
+        Raylib.ImageResize(ref image, Size, Size);
+        return image;
+    }
+
+    private static void DrawCoin(Sketch c)
+    {
+        c.Circle(0.5f, 0.5f, 0.48f, Outline);
+        c.Circle(0.5f, 0.5f, 0.44f, DeepGold);
+        c.Circle(0.5f, 0.5f, 0.38f, Gold);
+        c.Circle(0.5f, 0.5f, 0.28f, DeepGold);
+        c.Circle(0.5f, 0.5f, 0.24f, Gold);
+        c.Capsule(0.5f, 0.36f, 0.5f, 0.64f, 0.045f, DeepGold);
+        c.Circle(0.33f, 0.3f, 0.06f, Shine);
+    }
+
+    private static void DrawHand(Sketch c)
+    {
+        // A pointing hand, index finger up: outline first, then the same shapes smaller in white.
+        foreach ((float grow, Color colour) in new[] { (0.035f, Outline), (0f, Color.White) })
+        {
+            c.Capsule(0.42f, 0.12f, 0.42f, 0.58f, 0.075f + grow, colour);
+            c.Capsule(0.56f, 0.5f, 0.56f, 0.62f, 0.07f + grow, colour);
+            c.Capsule(0.68f, 0.53f, 0.68f, 0.64f, 0.065f + grow, colour);
+            c.Capsule(0.79f, 0.57f, 0.79f, 0.67f, 0.06f + grow, colour);
+            c.Capsule(0.25f, 0.58f, 0.36f, 0.72f, 0.065f + grow, colour);
+            c.RoundedRect(0.35f - grow, 0.55f - grow, 0.84f + grow, 0.92f + grow, 0.12f + grow, colour);
+        }
+    }
+
+    private static void DrawAxe(Sketch c)
+    {
+        // A half-disc edge, then the handle, then the neck that joins them.
+        c.Circle(0.66f, 0.34f, 0.27f, Outline);
+        c.Circle(0.66f, 0.34f, 0.23f, Steel);
+        c.Erase(0f, 0f, 0.66f, 0.7f);
+        c.Capsule(0.2f, 0.9f, 0.5f, 0.2f, 0.07f, Outline);
+        c.Capsule(0.2f, 0.9f, 0.5f, 0.2f, 0.045f, Wood);
+        c.Quad(new(0.38f, 0.17f), new(0.68f, 0.03f), new(0.68f, 0.65f), new(0.38f, 0.49f), Outline);
+        c.Quad(new(0.42f, 0.21f), new(0.68f, 0.08f), new(0.68f, 0.6f), new(0.42f, 0.45f), DarkSteel);
+        c.Circle(0.5f, 0.33f, 0.04f, Outline);
+    }
+
+    private static void DrawPanel(Sketch c) => c.RoundedRect(0f, 0f, 1f, 1f, 0.25f, Color.White);
+
+    private static void DrawArrowUp(Sketch c)
+    {
+        c.Triangle(new(0.5f, 0.06f), new(0.92f, 0.52f), new(0.08f, 0.52f), Color.White);
+        c.RoundedRect(0.34f, 0.45f, 0.66f, 0.94f, 0.06f, Color.White);
+    }
+
+    /// <summary>Shapes in unit coordinates (0..1 across the image, y down) onto a supersampled image.</summary>
+    private sealed class Sketch(Image image)
+    {
+        private Image _image = image;
+
+        public Image Image => _image;
+
+        private float Scale => _image.Width;
+
+        public void Circle(float x, float y, float radius, Color colour) =>
+            Raylib.ImageDrawCircleV(ref _image, new Vector2(x, y) * Scale, (int)(radius * Scale), colour);
+
+        public void Capsule(float x0, float y0, float x1, float y1, float radius, Color colour)
+        {
+            Raylib.ImageDrawLineEx(ref _image, new Vector2(x0, y0) * Scale, new Vector2(x1, y1) * Scale, (int)(2f * radius * Scale), colour);
+            Circle(x0, y0, radius, colour);
+            Circle(x1, y1, radius, colour);
+        }
+
+        public void RoundedRect(float left, float top, float right, float bottom, float radius, Color colour)
+        {
+            Rect(left + radius, top, right - radius, bottom, colour);
+            Rect(left, top + radius, right, bottom - radius, colour);
+            Circle(left + radius, top + radius, radius, colour);
+            Circle(right - radius, top + radius, radius, colour);
+            Circle(left + radius, bottom - radius, radius, colour);
+            Circle(right - radius, bottom - radius, radius, colour);
+        }
+
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
+        {
+            // Both windings, so the fill does not depend on the order the corners come in.
+            Raylib.ImageDrawTriangle(ref _image, a * Scale, b * Scale, c * Scale, colour);
+            Raylib.ImageDrawTriangle(ref _image, a * Scale, c * Scale, b * Scale, colour);
+        }
+
+        /// <summary>Clears a rect back to transparent (image drawing writes pixels, it does not blend).</summary>
+        public void Erase(float left, float top, float right, float bottom) => Rect(left, top, right, bottom, Color.Blank);
+
+        public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color colour)
+        {
+            Triangle(a, b, c, colour);
+            Triangle(a, c, d, colour);
+        }
+
+        private void Rect(float left, float top, float right, float bottom, Color colour) =>
+            Raylib.ImageDrawRectangle(ref _image, (int)(left * Scale), (int)(top * Scale),
+                (int)MathF.Ceiling((right - left) * Scale), (int)MathF.Ceiling((bottom - top) * Scale), colour);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vornhale.Desktop;
+
+/// <summary>
+/// Plays a session in a resizable window: each frame feeds input, runs the runtime's frame, then
+/// draws the 3D scene and the UI over it. Closing the window ends the loop; the caller disposes
+/// the session, which closes the store.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private readonly Session _session;
+    private readonly ScriptRunner? _script;
+    private readonly SceneRenderer _renderer = new();
+    private readonly UiPainter _painter = new();
+    private int _appliedFrameRate = int.MinValue;
+
+    private WindowHost(Session session, Script? script)
+    {
+        _session = session;
+        var devices = new RaylibInput();
+        if (script is not null)
+        {
+            _script = new ScriptRunner(script, session.Runtime, devices);
+        }
+        else
+        {
+            session.Runtime.Input.Source = devices;
+        }
+    }
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "no display to open a window on (DISPLAY is not set)";
+        }
+        try
+        {
+            IntPtr connection = XOpenDisplay(null);
+            if (connection == IntPtr.Zero)
+            {
+                return $"can't reach the X display '{display}'";
+            }
+            XCloseDisplay(connection);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 client library (libX11) is not installed";
+        }
+    }
+
+    /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
+    public static int Run(Session session, Script? script)
+    {
+        using var host = new WindowHost(session, script);
+        return host.Loop();
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            _painter.Unload();
+            _renderer.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vornhale");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new UsageException("the window could not be opened (no OpenGL 3.3 display?)");
+        }
+        // Escape is the game's to use; closing the window is the way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer.Load();
+        _painter.Load(AssetsFolder.Find());
+        while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true)
+        {
+            RunFrame();
+        }
+        return 0;
+    }
+
+    // One frame in its own method: the JIT optimises a method it re-enters better than a long loop body.
+    private void RunFrame()
+    {
+        var runtime = _session.Runtime;
+        if (runtime.Clock.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = runtime.Clock.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+        runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _script?.BeforeFrame();
+        runtime.Frame(Raylib.GetFrameTime());
+        Raylib.BeginDrawing();
+        _renderer.Draw(runtime);
+        _painter.Draw(runtime);
+        Raylib.EndDrawing();
+        _script?.AfterFrame(Screenshot);
+    }
+
+    private static void Screenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                throw new ScriptException($"could not write the screenshot {full}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+}

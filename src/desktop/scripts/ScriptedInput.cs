@@ -1,0 +1,59 @@
+using System.Numerics;
+using Vornhale.Platform;
+
+namespace Vornhale.Desktop;
+
+/// <summary>
+/// Input that a script adds on top of the devices': a press is the pointer down for one frame and
+/// up over the same place in the next, exactly what a player's click gives the event system.
+/// While a scripted press runs, the device's pointer is left out.
+/// </summary>
+internal sealed class ScriptedInput(IInputSource? devices) : IInputSource
+{
+    private readonly Queue<Vector2> _presses = new();
+    private readonly List<Key> _keys = [];
+    private readonly InputFrame _deviceFrame = new();
+    private bool _down;
+
+    /// <summary>Queues a press and release at a window position.</summary>
+    public void Press(Vector2 windowPosition) => _presses.Enqueue(windowPosition);
+
+    /// <summary>Reports a key as gone down in the next frame.</summary>
+    public void PressKey(Key key) => _keys.Add(key);
+
+    public void Capture(InputFrame frame)
+    {
+        bool scripted = _presses.Count > 0;
+        if (devices is not null)
+        {
+            _deviceFrame.Clear();
+            devices.Capture(_deviceFrame);
+            foreach (Key key in _deviceFrame.KeysPressed)
+            {
+                frame.AddKeyPressed(key);
+            }
+            if (!scripted)
+            {
+                foreach ((int id, Vector2 position, bool down) in _deviceFrame.Pointers)
+                {
+                    frame.AddPointer(id, position, down);
+                }
+            }
+        }
+        foreach (Key key in _keys)
+        {
+            frame.AddKeyPressed(key);
+        }
+        _keys.Clear();
+        if (scripted)
+        {
+            Vector2 at = _presses.Peek();
+            frame.AddPointer(0, at, !_down);
+            if (_down)
+            {
+                _presses.Dequeue();
+            }
+            _down = !_down;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vornhale;
+
+/// <summary>
+/// The hub of the level's scene: created before every other game component, it applies the
+/// device settings, works out the level index, and on its first tick starts the level and the
+/// income. It ends, changes and restarts levels. Other components reach the wallet, the shop and
+/// the rest through its fields.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>Where the level index comes from: n > 0 test level n; -1 the stored level; -111 the creative level; -99 the scene's value.</summary>
+    public int _testLevel = -1;
+
+    /// <summary>The current level index, 0-based.</summary>
+    public int _levelIndex;
+
+    /// <summary>The number of levels.</summary>
+    public int _maxLevels;
+
+    /// <summary>Store key of the level index.</summary>
+    public const string KEY_LEVEL_INDEX = "LevelIndex";
+
+    /// <summary>The wallet.</summary>
+    public CurrencyManager coinManager = null!;
+
+    /// <summary>Never assigned; stays empty.</summary>
+    public LevelManager? levelManager;
+
+    /// <summary>The scene's main camera, taken at creation.</summary>
+    public Camera? mainCam;
+
+    /// <summary>The physics gravity applied at creation.</summary>
+    public Vector3 _targetGravity = new(0, -9.81f, 0);
+
+    /// <summary>The level number display.</summary>
+    public LevelProgressBar levelProgressBar = null!;
+
+    /// <summary>Set when the level starts.</summary>
+    public bool _levelStarted;
+
+    /// <summary>Set by the first of LevelComplete and LevelFailed; blocks the second.</summary>
+    public bool _levelEnded;
+
+    /// <summary>The camera's field of view after the device adjustment.</summary>
+    public float defaultFOV;
+
+    /// <summary>The hub of the current scene.</summary>
+    public static GameManager Instance { get; private set; } = null!;
+
+    /// <summary>The shop.</summary>
+    public ShopingManager shopingManager = null!;
+
+    /// <summary>Raised once when the level starts; never empty.</summary>
+    public readonly Signal LevelStartedEvent = new();
+
+    /// <summary>A hub whose start signal already holds one callback that does nothing.</summary>
+    public GameManager() => LevelStartedEvent.Subscribe(static () => { });
+
+    /// <summary>The level index, or 0 where it is negative.</summary>
+    public int getLevelIndex => Math.Max(0, _levelIndex);
+
+    /// <summary>The number of levels.</summary>
+    public int getMaxLevel => _maxLevels;
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        Instance = this;
+        GameSettings();
+        InitLevel();
+    }
+
+    /// <inheritdoc />
+    protected override void OnFirstTick() => StartGame();
+
+    /// <inheritdoc />
+    protected override void OnRemoved() => Runtime.Tweens.KillAll();
+
+    /// <summary>Applies the device settings: frame rate, touch, tween room, camera, gravity, no sleep.</summary>
+    public void GameSettings()
+    {
+        Runtime.Clock.TargetFrameRate = 60;
+        Runtime.Input.MultiTouchEnabled = false;
+        Runtime.Tweens.Reserve(2000, 50);
+        mainCam = Camera.FindMain(Runtime);
+        if (mainCam is not null)
+        {
+            if ((float)Runtime.Screen.Height / Runtime.Screen.Width > 1.9f)
+            {
+                mainCam.FieldOfView += 10;
+            }
+            defaultFOV = mainCam.FieldOfView;
+        }
+        Runtime.Clock.SleepTimeout = Clock.NeverSleep;
+    }
+
+    /// <summary>Works out the level index from the test setting and the store, and shows it.</summary>
+    public void InitLevel()
+    {
+        if (_testLevel == -99)
+        {
+            return;
+        }
+        int stored = Runtime.Prefs.ReadInt(KEY_LEVEL_INDEX, 0);
+        _levelIndex = _testLevel == -1 ? stored : _testLevel - 1;
+        if (_testLevel == -111)
+        {
+            _levelIndex = 0;
+        }
+        levelProgressBar.InitProgressBar(_levelIndex + 1);
+    }
+
+    /// <summary>Starts the level: raises the start signal and starts the income.</summary>
+    public void StartGame()
+    {
+        _levelStarted = true;
+        LevelStartedEvent.Raise();
+        shopingManager.StartEarning();
+    }
+
+    /// <summary>Ends the level as won (once).</summary>
+    public void LevelComplete() => EndLevel("won");
+
+    /// <summary>Ends the level as lost (once).</summary>
+    public void LevelFailed() => EndLevel("lost");
+
+    /// <summary>With true, moves on to the next level; then reloads the scene.</summary>
+    public void ReloadGame(bool isSuccess)
+    {
+        if (isSuccess)
+        {
+            _levelIndex += 1;
+            Runtime.Prefs.WriteInt(KEY_LEVEL_INDEX, _levelIndex);
+        }
+        ReloadScene();
+    }
+
+    /// <summary>Steps the level index back (i &lt; 0) or forward, stores it and reloads.</summary>
+    public void LoadNextPrevLevel(int i)
+    {
+        _levelIndex += i < 0 ? -1 : 1;
+        Runtime.Prefs.WriteInt(KEY_LEVEL_INDEX, _levelIndex);
+        ReloadScene();
+    }
+
+    /// <summary>Reloads the active scene.</summary>
+    public void ReloadScene() => Runtime.Scenes.LoadAsync(SceneObject.Scene!.BuildIndex);
+
+    /// <summary>The same as <see cref="ReloadScene"/>.</summary>
+    public void ReloadTest() => ReloadScene();
+
+    private void EndLevel(string outcome)
+    {
+        if (_levelEnded)
+        {
+            return;
+        }
+        _levelEnded = true;
+        double coins = coinManager.currencyEarnedThisLevel * (long)coinManager.multiplier;
+        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Level {_levelIndex + 1} {outcome} with {coins} coins"));
+    }
+}

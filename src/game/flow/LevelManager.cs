@@ -1,0 +1,4 @@
+namespace Vornhale;
+
+/// <summary>A marker component of the level's content; it has no behaviour.</summary>
+public sealed class LevelManager : Component;

@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Vornhale;
+
+/// <summary>The level number display, with a progress bar for levels whose progress can be measured.</summary>
+public sealed class LevelProgressBar : Component
+{
+    /// <summary>The progress bar.</summary>
+    public Slider _progressSlider = null!;
+
+    /// <summary>Shows the current level number.</summary>
+    public Label _currentLevelNumber = null!;
+
+    /// <summary>Shows the next level number; optional.</summary>
+    public Label? _nextLevelNumber;
+
+    /// <summary>Written in front of both numbers.</summary>
+    public string _levelNumberPrefix = "";
+
+    /// <summary>Whether UpdateProgressBar moves the bar.</summary>
+    public bool _canUpdateProgressBar;
+
+    /// <summary>Shows <paramref name="levelNumber"/> (and the next) and empties the bar.</summary>
+    public void InitProgressBar(int levelNumber)
+    {
+        _progressSlider.Value = 0;
+        _currentLevelNumber.Text = _levelNumberPrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
+        if (_nextLevelNumber is not null)
+        {
+            _nextLevelNumber.Text = _levelNumberPrefix + (levelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Sets the bar's range and lets it move.</summary>
+    public void SetProgressBarValues(float minValue, float maxValue)
+    {
+        _progressSlider.MinValue = minValue;
+        _progressSlider.MaxValue = maxValue;
+        _canUpdateProgressBar = true;
+    }
+
+    /// <summary>Moves the bar to <paramref name="value"/> over 0.1 s; -1 fills it and stops further updates.</summary>
+    public void UpdateProgressBar(float value)
+    {
+        if (!_canUpdateProgressBar)
+        {
+            return;
+        }
+        if (value == -1)
+        {
+            _canUpdateProgressBar = false;
+            value = _progressSlider.MaxValue;
+        }
+        Runtime.Tweens.SliderValue(_progressSlider, value, 0.1f).SetEase(Ease.Linear);
+    }
+}

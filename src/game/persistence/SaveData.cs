@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Vornhale;
+
+/// <summary>
+/// Each level's four progress records (axes, merges, routes, income) in the store as compact
+/// JSON under the record's key plus the level index. Read at creation, with defaults from the
+/// level's price table written for a level played for the first time.
+/// </summary>
+public sealed class SaveData : Component
+{
+    /// <summary>The live instance.</summary>
+    public static SaveData Instance { get; private set; } = null!;
+
+    /// <summary>Key text of the axe record.</summary>
+    public const string KEY_AXE_DATA = "axeData";
+
+    /// <summary>Key text of the merge record.</summary>
+    public const string KEY_MERGE_DATA = "mergeData";
+
+    /// <summary>Key text of the route record.</summary>
+    public const string KEY_PATH_DATA = "pathData";
+
+    /// <summary>Key text of the income record.</summary>
+    public const string KEY_INCOME_DATA = "incomeData";
+
+    /// <summary>The axe record.</summary>
+    public AxeData axeData = new();
+
+    /// <summary>The merge record.</summary>
+    public Item mergeData = new();
+
+    /// <summary>The route record.</summary>
+    public Item pathData = new();
+
+    /// <summary>The income record.</summary>
+    public Item incomeData = new();
+
+    private int _levelIndex;
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        if (Instance is null || Instance.SceneObject.IsDestroyed)
+        {
+            Instance = this;
+        }
+        _levelIndex = GameManager.Instance.getLevelIndex;
+        GetAxeData();
+        GetMergeData();
+        GetIncomeData();
+        GetPathData();
+    }
+
+    /// <summary>Writes the axe record.</summary>
+    public void SaveAxeData() => Write(KEY_AXE_DATA, axeData);
+
+    /// <summary>Writes the merge record.</summary>
+    public void SaveMergeData() => Write(KEY_MERGE_DATA, mergeData);
+
+    /// <summary>Writes the route record.</summary>
+    public void SavePathData() => Write(KEY_PATH_DATA, pathData);
+
+    /// <summary>Writes the income record.</summary>
+    public void SaveIncomeData() => Write(KEY_INCOME_DATA, incomeData);
+
+    /// <summary>Reads the axe record, or writes its default (one level-1 axe).</summary>
+    public void GetAxeData() =>
+        axeData = Read(KEY_AXE_DATA, axeData, prices => new AxeData
+        {
+            itemLevel = 1,
+            itemCost = prices.axePrice.initialCost,
+            itemIncrementCost = prices.axePrice.incrementCost,
+            currentAxeLevel = [1, 0, 0, 0],
+        }, logMissing: true);
+
+    /// <summary>Reads the merge record, or writes its default.</summary>
+    public void GetMergeData() =>
+        mergeData = Read(KEY_MERGE_DATA, mergeData, prices => Default(1, prices.mergePrice));
+
+    /// <summary>Reads the income record, or writes its default.</summary>
+    public void GetIncomeData() =>
+        incomeData = Read(KEY_INCOME_DATA, incomeData, prices => Default(0, prices.incomePrice));
+
+    /// <summary>Reads the route record, or writes its default.</summary>
+    public void GetPathData() =>
+        pathData = Read(KEY_PATH_DATA, pathData, prices => Default(0, prices.routePrice));
+
+    private static Item Default(int level, InventryItem price) =>
+        new() { itemLevel = level, itemCost = price.initialCost, itemIncrementCost = price.incrementCost };
+
+    private string Key(string keyText) => keyText + _levelIndex.ToString(CultureInfo.InvariantCulture);
+
+    private void Write(string keyText, Item record) => Runtime.Prefs.WriteText(Key(keyText), RecordJson.Write(record));
+
+    /// <summary>
+    /// One record: absent → its default, written at once; empty → unchanged; JSON → replaced and
+    /// logged. A text that is not valid JSON for the record is kept under the key plus
+    /// ".invalid" and the record starts again from its default, so the level stays playable and
+    /// the player's text is not lost.
+    /// </summary>
+    private T Read<T>(string keyText, T current, Func<LevelShoppingPriceData, T> makeDefault, bool logMissing = false)
+        where T : Item
+    {
+        string key = Key(keyText);
+        PrefStore prefs = Runtime.Prefs;
+        if (!prefs.Contains(key))
+        {
+            if (logMissing)
+            {
+                Runtime.Log.Write("No key found ");
+            }
+            return WriteDefault(keyText, makeDefault);
+        }
+        string text = prefs.ReadText(key);
+        if (text.Length == 0)
+        {
+            return current;
+        }
+        if (RecordJson.TryRead(text, out T? record))
+        {
+            Runtime.Log.Write(text + "\n" + typeof(T).FullName);
+            return record;
+        }
+        prefs.WriteText(key + ".invalid", text);
+        Runtime.Log.Write($"Stored record under {key} is not valid JSON for {typeof(T).FullName}; kept it under {key}.invalid and wrote the level's defaults");
+        return WriteDefault(keyText, makeDefault);
+    }
+
+    private T WriteDefault<T>(string keyText, Func<LevelShoppingPriceData, T> makeDefault) where T : Item
+    {
+        T record = makeDefault(GameManager.Instance.shopingManager.levelItemPrices[_levelIndex]);
+        Write(keyText, record);
+        return record;
+    }
+}

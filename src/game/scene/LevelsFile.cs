@@ -1,0 +1,123 @@
+using System.Text.Json;
+
+namespace Vornhale;
+
+/// <summary>
+/// The designers' per-level tables, read from one JSON file: for every level its price table.
+/// Every field is required; a missing file, bad JSON or a missing or mistyped field is a
+/// <see cref="LevelsFileException"/> naming the file, the level and the field.
+/// </summary>
+public sealed class LevelsFile
+{
+    private static readonly string[] PriceNames = ["axePrice", "routePrice", "mergePrice", "incomePrice", "levelPrice"];
+
+    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices) => Prices = prices;
+
+    /// <summary>The price table of each level, by level index.</summary>
+    public IReadOnlyList<LevelShoppingPriceData> Prices { get; }
+
+    /// <summary>Number of levels in the file.</summary>
+    public int LevelCount => Prices.Count;
+
+    /// <summary>Reads and checks the file at <paramref name="path"/>.</summary>
+    public static LevelsFile Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelsFileException($"{path}: can't be read ({e.Message})");
+        }
+        return Parse(path, text);
+    }
+
+    /// <summary>Checks and reads the text of a levels file; <paramref name="name"/> names it in messages.</summary>
+    public static LevelsFile Parse(string name, string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelsFileException($"{name}: not valid JSON ({e.Message})");
+        }
+        using (document)
+        {
+            if (!document.RootElement.TryGetProperty("levels", out JsonElement levels) || levels.ValueKind != JsonValueKind.Array || levels.GetArrayLength() == 0)
+            {
+                throw new LevelsFileException($"{name}: missing field 'levels' (a list with one entry per level)");
+            }
+            var prices = new List<LevelShoppingPriceData>();
+            int number = 0;
+            foreach (JsonElement level in levels.EnumerateArray())
+            {
+                number++;
+                prices.Add(ReadPrices(new Where(name, number), level));
+            }
+            return new LevelsFile(prices);
+        }
+    }
+
+    private static LevelShoppingPriceData ReadPrices(Where where, JsonElement level)
+    {
+        JsonElement table = Member(where, level, "prices", JsonValueKind.Object);
+        var items = new InventryItem[PriceNames.Length];
+        for (int i = 0; i < PriceNames.Length; i++)
+        {
+            Where at = where.In("prices").In(PriceNames[i]);
+            JsonElement entry = Member(where.In("prices"), table, PriceNames[i], JsonValueKind.Object);
+            items[i] = new InventryItem
+            {
+                initialCost = WholeNumber(at, entry, "initialCost"),
+                incrementCost = WholeNumber(at, entry, "incrementCost"),
+            };
+        }
+        return new LevelShoppingPriceData
+        {
+            axePrice = items[0],
+            routePrice = items[1],
+            mergePrice = items[2],
+            incomePrice = items[3],
+            levelPrice = items[4],
+        };
+    }
+
+    private static int WholeNumber(Where where, JsonElement parent, string field)
+    {
+        JsonElement value = Member(where, parent, field, JsonValueKind.Number);
+        if (!value.TryGetInt32(out int number) || number < 0)
+        {
+            throw new LevelsFileException($"{where.Describe(field)} must be a whole number from 0 to {int.MaxValue}, not {value.GetRawText()}");
+        }
+        return number;
+    }
+
+    private static JsonElement Member(Where where, JsonElement parent, string field, JsonValueKind kind)
+    {
+        if (parent.ValueKind != JsonValueKind.Object || !parent.TryGetProperty(field, out JsonElement value))
+        {
+            throw new LevelsFileException($"{where.Describe(field)} is missing");
+        }
+        if (value.ValueKind != kind)
+        {
+            throw new LevelsFileException($"{where.Describe(field)} must be {(kind == JsonValueKind.Number ? "a number" : "an object")}, not {value.GetRawText()}");
+        }
+        return value;
+    }
+
+    private readonly record struct Where(string File, int Level, string Path = "")
+    {
+        public Where In(string field) => this with { Path = Path.Length == 0 ? field : $"{Path}.{field}" };
+
+        public string Describe(string field) =>
+            $"{File}: level {Level}: field '{(Path.Length == 0 ? field : $"{Path}.{field}")}'";
+    }
+}
+
+/// <summary>A levels file that can't be used, with a message naming the file, level and field.</summary>
+public sealed class LevelsFileException(string message) : Exception(message);

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Vornhale;
+
+/// <summary>
+/// Small builders for the scene set-up's UI: objects with a rect, panels, labels and buttons,
+/// placed in reference pixels (1080 × 1920, origin top-left).
+/// </summary>
+public static class UiKit
+{
+    /// <summary>A UI object under <paramref name="parent"/> with a fixed-size rect at an anchor.</summary>
+    public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var node = new SceneObject(name);
+        node.AddComponent(new UiRect
+        {
+            AnchorMin = anchor,
+            AnchorMax = anchor,
+            Pivot = pivot ?? new Vector2(0.5f, 0.5f),
+            AnchoredPosition = position,
+            SizeDelta = size,
+        });
+        node.Transform.SetParent(parent, keepWorld: false);
+        return node;
+    }
+
+    /// <summary>A UI object that stretches over its parent, inset by <paramref name="inset"/> on each side.</summary>
+    public static SceneObject Stretch(string name, Transform parent, float inset = 0)
+    {
+        var node = new SceneObject(name);
+        node.AddComponent(new UiRect
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.One,
+            SizeDelta = new Vector2(-2 * inset, -2 * inset),
+        });
+        node.Transform.SetParent(parent, keepWorld: false);
+        return node;
+    }
+
+    /// <summary>Adds a filled, optionally rounded image to <paramref name="node"/>.</summary>
+    public static Image Fill(SceneObject node, Colour colour, float cornerRadius = 0, bool raycastTarget = false) =>
+        node.AddComponent(new Image
+        {
+            Colour = colour,
+            Shape = cornerRadius > 0 ? ImageShape.Rounded : ImageShape.Rectangle,
+            CornerRadius = cornerRadius,
+            RaycastTarget = raycastTarget,
+        });
+
+    /// <summary>A label filling a new child of <paramref name="parent"/>.</summary>
+    public static Label Text(string name, Transform parent, string text, float size, Colour colour, TextAlignment alignment = TextAlignment.MiddleCentre)
+    {
+        SceneObject node = Stretch(name, parent);
+        return node.AddComponent(new Label { Text = text, FontSize = size, Colour = colour, Alignment = alignment });
+    }
+
+    /// <summary>A label in a rect of its own.</summary>
+    public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Colour colour, TextAlignment alignment = TextAlignment.MiddleCentre)
+    {
+        SceneObject node = Node(name, parent, anchor, position, size);
+        return node.AddComponent(new Label { Text = text, FontSize = fontSize, Colour = colour, Alignment = alignment });
+    }
+
+    /// <summary>An image with a named sprite in a rect of its own.</summary>
+    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string sprite, Colour? tint = null) =>
+        Node(name, parent, anchor, position, size).AddComponent(new Image
+        {
+            Sprite = new Sprite(sprite),
+            Colour = tint ?? Colour.White,
+            RaycastTarget = false,
+        });
+}

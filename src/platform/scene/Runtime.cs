@@ -1,0 +1,106 @@
+namespace Vornhale.Platform;
+
+/// <summary>
+/// The scene runtime: one clock, the scenes and every service the components reach through it.
+/// The host calls <see cref="Frame"/> once per rendered (or simulated) frame.
+///
+/// One frame, in this order:
+///   1. Input snapshot; the UI event system turns presses and releases into taps and clicks.
+///   2. First ticks of components activated since the last frame, in execution order (and of
+///      whatever those first ticks create); new components join the tick lists here.
+///   3. Physics: scaled time accumulates; per fixed step, PhysicsTick, then the world steps and
+///      overlap and hit begins are delivered.
+///   4. Tick, in execution order.
+///   5. Timed routines resume; named delayed calls that are due run.
+///   6. Tweens advance (scaled and real clocks), then animation.
+///   7. LateTick, in execution order.
+///   8. Deferred destroys; then a pending scene load advances (activation tears the old scene
+///      down and awakens the new one, whose first ticks come in the next frame).
+///
+/// Loading a scene creates every component (OnCreated, in execution order), then activates the
+/// active ones (OnActivated); a clone made during play gets both inside the clone call.
+/// </summary>
+public sealed class Runtime
+{
+    private double _physicsTime;
+
+    /// <summary>A runtime with an execution order, a preference store, a device log and a random seed.</summary>
+    public Runtime(ExecutionOrder order, PrefStore prefs, DeviceLog log, int seed = 0)
+    {
+        Clock = new Clock();
+        Routines = new Routines(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
+        Tweens = new Tweens(Clock);
+        Random = new RandomGenerator(seed);
+        Prefs = prefs;
+        Log = log;
+        Lifecycle = new Lifecycle(order, Routines, DelayedCalls);
+        Scenes = new SceneManager(this);
+        Input = new Input();
+        Screen = new Screen();
+        Ui = new UiEvents(Input, Screen);
+    }
+
+    /// <summary>The time source every component, routine and tween reads.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>Timed routines of all components.</summary>
+    public Routines Routines { get; }
+
+    /// <summary>Named delayed calls of all components.</summary>
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The tweening engine.</summary>
+    public Tweens Tweens { get; }
+
+    /// <summary>The one shared random generator.</summary>
+    public RandomGenerator Random { get; }
+
+    /// <summary>The persistent key-value store.</summary>
+    public PrefStore Prefs { get; }
+
+    /// <summary>The device log.</summary>
+    public DeviceLog Log { get; }
+
+    /// <summary>Scene loading and the active scene.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>This frame's touches, pointer and keys.</summary>
+    public Input Input { get; }
+
+    /// <summary>The window's size and safe area.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>The UI: canvases, pointer taps and clicks, ray casts, the draw list.</summary>
+    public UiEvents Ui { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
+    public void Frame(double realDeltaSeconds)
+    {
+        Clock.Advance(realDeltaSeconds);
+        Input.BeginFrame();
+        Ui.Update();
+        Lifecycle.RunFirstTicks();
+        RunPhysics();
+        Lifecycle.RunTicks();
+        Routines.Update();
+        DelayedCalls.Update();
+        Tweens.Update();
+        Lifecycle.RunLateTicks();
+        Lifecycle.RunDestroys();
+        Scenes.Update();
+    }
+
+    private void RunPhysics()
+    {
+        _physicsTime += Clock.DeltaTime;
+        float step = Clock.FixedDeltaTime;
+        while (_physicsTime >= step)
+        {
+            _physicsTime -= step;
+            Lifecycle.RunPhysicsTicks();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Vornhale.Platform;
+
+/// <summary>A <see cref="PrefStore"/> held in memory, for tests: same kinds and rules, nothing persists.</summary>
+public sealed class MemoryPrefStore : PrefStore
+{
+    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+
+    private protected override bool TryRead(string key, out PrefValue value) => _values.TryGetValue(key, out value);
+
+    private protected override void Write(string key, PrefValue value) => _values[key] = value;
+
+    private protected override bool Remove(string key) => _values.Remove(key);
+
+    private protected override IEnumerable<KeyValuePair<string, PrefValue>> ReadAll() => _values;
+}

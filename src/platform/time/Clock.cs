@@ -1,0 +1,60 @@
+namespace Vornhale.Platform;
+
+/// <summary>
+/// The time source of the runtime: scaled and unscaled frame time, the game clocks and the
+/// fixed physics step. Totals are kept in double so hours of idle play keep their precision.
+/// Values are frozen for the length of a frame; only the runtime advances them.
+/// </summary>
+public sealed class Clock
+{
+    /// <summary>A real frame longer than this counts as this long, so a stall is not a jump.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    /// <summary>Sleep timeout meaning the screen never dims while the game runs.</summary>
+    public const int NeverSleep = -1;
+
+    private double _sceneLoadedAt;
+
+    /// <summary>Multiplies scaled time. Global: it belongs to the runtime and survives scene loads.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame (after clamping).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the runtime started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the runtime started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Scaled seconds since the current scene was activated.</summary>
+    public double TimeSinceSceneLoad => Time - _sceneLoadedAt;
+
+    /// <summary>Scaled seconds of one physics step.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Frames begun since the runtime started.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Seconds without input before the screen may dim, or <see cref="NeverSleep"/>.</summary>
+    public int SleepTimeout { get; set; } = 0;
+
+    internal void Advance(double realDeltaSeconds)
+    {
+        double real = Math.Clamp(realDeltaSeconds, 0, MaxFrameSeconds);
+        double scaled = real * TimeScale;
+        UnscaledDeltaTime = (float)real;
+        DeltaTime = (float)scaled;
+        UnscaledTime += real;
+        Time += scaled;
+        FrameCount++;
+    }
+
+    internal void MarkSceneLoaded() => _sceneLoadedAt = Time;
+}

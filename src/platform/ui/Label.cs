@@ -1,0 +1,130 @@
+using System.Drawing;
+using System.Numerics;
+
+namespace Vornhale.Platform;
+
+/// <summary>
+/// Text in its <see cref="UiRect"/>: one line per '\n', aligned in the rect, with rich-text tags
+/// for colour, inline icons from <see cref="Sprites"/> and links (see <see cref="FindLinkAt"/>).
+/// Not a raycast target unless told otherwise, so a caption doesn't take taps from its button.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = "";
+    private float _fontSize = 40f;
+    private TextAlignment _alignment = TextAlignment.MiddleCentre;
+    private SpriteSet? _sprites;
+    private bool _dirty = true;
+    private SizeF _laidOutSize;
+    private ITextMeasurer? _laidOutWith;
+
+    /// <summary>The text, with rich-text tags.</summary>
+    public string Text
+    {
+        get => _text;
+        set => Change(ref _text, value ?? throw new ArgumentNullException(nameof(value), "A label's text cannot be null; use \"\"."));
+    }
+
+    /// <summary>The font size (line height) in reference pixels; must be above 0.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => Change(ref _fontSize, value > 0f ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be above 0."));
+    }
+
+    /// <summary>Where the lines sit in the rect.</summary>
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set => Change(ref _alignment, value);
+    }
+
+    /// <summary>The icons <c>&lt;sprite=N&gt;</c> tags draw; without it those tags show as written.</summary>
+    public SpriteSet? Sprites
+    {
+        get => _sprites;
+        set => Change(ref _sprites, value);
+    }
+
+    /// <summary>The id of the <c>&lt;link=ID&gt;</c> whose text is under <paramref name="screenPoint"/> (window pixels), or null.</summary>
+    public string? FindLinkAt(Vector2 screenPoint)
+    {
+        UiRect? ui = SceneObject.GetComponent<UiRect>();
+        if (ui is null)
+        {
+            return null;
+        }
+        ui.Resolve(out RectangleF rect, out Matrix3x2 toCanvas, out Canvas? canvas);
+        Vector2 point = canvas?.ScreenToCanvas(screenPoint) ?? screenPoint;
+        if (!Matrix3x2.Invert(toCanvas, out Matrix3x2 fromCanvas))
+        {
+            return null;
+        }
+        Vector2 local = Vector2.Transform(point, fromCanvas) - new Vector2(rect.X, rect.Y);
+        ITextMeasurer measurer = SceneObject.Scene?.Runtime.Ui.TextMeasurer ?? FixedAdvanceTextMeasurer.Default;
+        foreach ((string link, RectangleF box) in LayoutFor(rect, measurer).Links)
+        {
+            if (box.Contains(local.X, local.Y))
+            {
+                return link;
+            }
+        }
+        return null;
+    }
+
+    internal override void Emit(UiDrawList list, RectangleF rect, in Matrix3x2 toWindow, float alpha, ITextMeasurer measurer)
+    {
+        Colour baseColour = Colour;
+        alpha *= baseColour.A;
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        List<(TextPiece Piece, RectangleF Box)> placed = LayoutFor(rect, measurer).Placed;
+        float fontSize = _fontSize * UiQuad.VerticalScale(toWindow);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            (TextPiece piece, RectangleF box) = placed[i];
+            box.Offset(rect.X, rect.Y);
+            UiQuad quad = UiQuad.From(box, toWindow);
+            if (piece.Kind == TextPieceKind.Icon)
+            {
+                list.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.Sprite, Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation,
+                    Colour = Colour.White.WithAlpha(alpha), Sprite = piece.Icon, Uv = new RectangleF(0f, 0f, 1f, 1f),
+                });
+                continue;
+            }
+            Colour colour = piece.Colour ?? baseColour.WithAlpha(1f);
+            list.Add(new UiDrawCommand
+            {
+                Kind = UiDrawKind.Text, Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation,
+                Colour = colour.WithAlpha(colour.A * alpha), Text = piece.Text, FontSize = fontSize,
+            });
+        }
+    }
+
+    private TextLayout LayoutFor(RectangleF rect, ITextMeasurer measurer)
+    {
+        if (_dirty || rect.Size != _laidOutSize || measurer != _laidOutWith)
+        {
+            _layout.Build(_text, _fontSize, _alignment, new Vector2(rect.Width, rect.Height), _sprites, measurer);
+            _dirty = false;
+            _laidOutSize = rect.Size;
+            _laidOutWith = measurer;
+        }
+        return _layout;
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            _dirty = true;
+        }
+    }
+}

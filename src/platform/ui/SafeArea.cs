@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Vornhale.Platform;
+
+/// <summary>
+/// Keeps its <see cref="UiRect"/> on the part of the screen that notches and rounded corners leave
+/// free (the screen's safe area; on the desktop the whole window). Put it on a direct child of a
+/// canvas and the controls that must stay visible under it.
+/// </summary>
+public sealed class SafeArea : Component
+{
+    /// <inheritdoc />
+    protected internal override void OnActivated() => Fit();
+
+    /// <inheritdoc />
+    protected internal override void LateTick() => Fit();
+
+    private void Fit()
+    {
+        UiRect? rect = SceneObject.GetComponent<UiRect>();
+        if (rect is null)
+        {
+            return;
+        }
+        Screen screen = Runtime.Screen;
+        var size = new Vector2(screen.Width, screen.Height);
+        (Vector2 position, Vector2 safeSize) = screen.SafeArea;
+        rect.AnchorMin = position / size;
+        rect.AnchorMax = (position + safeSize) / size;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+}

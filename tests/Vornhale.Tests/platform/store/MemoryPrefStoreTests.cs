@@ -1,0 +1,8 @@
+using Vornhale.Platform;
+
+namespace Vornhale.Tests.Platform;
+
+public sealed class MemoryPrefStoreTests : PrefStoreContractTests
+{
+    protected override PrefStore Store { get; } = new MemoryPrefStore();
+}

@@ -1,0 +1,144 @@
+using Vornhale.Platform;
+
+namespace Vornhale.Tests.Platform.Store;
+
+public sealed class SqlitePrefStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    private string StoreFile => _folder.File(SqlitePrefStore.FileName);
+
+    [Fact]
+    public void ValuesSurviveReopening()
+    {
+        using (var store = new SqlitePrefStore(_folder.Path))
+        {
+            store.WriteInt("LevelIndex", 3);
+            store.WriteText("CoinsOwned", "1234567890123");
+            store.WriteInt("gone", 1);
+            store.Delete("gone");
+        }
+
+        using var reopened = new SqlitePrefStore(_folder.Path);
+        Assert.Equal(
+            [new PrefEntry("CoinsOwned", PrefKind.Text, "1234567890123"), new PrefEntry("LevelIndex", PrefKind.Integer, "3")],
+            reopened.List());
+    }
+
+    [Fact]
+    public void FileHoldsIntegerAndTextRowsInWalMode()
+    {
+        using (var store = new SqlitePrefStore(_folder.Path))
+        {
+            store.WriteInt("n", 12);
+            store.WriteText("t", "12");
+        }
+
+        Assert.Equal(["n:integer", "t:text"], TempFolder.Query(StoreFile, "SELECT key || ':' || typeof(value) FROM prefs ORDER BY key"));
+        Assert.Equal(["wal"], TempFolder.Query(StoreFile, "PRAGMA journal_mode"));
+    }
+
+    [Theory]
+    [InlineData("5000000000", PrefKind.Integer, "5000000000")]
+    [InlineData("1.5", PrefKind.Text, "1.5")]
+    [InlineData("NULL", PrefKind.Text, "")]
+    [InlineData("x'4142'", PrefKind.Text, "AB")]
+    public void ValuesPutThereByAnotherToolStayReadable(string literal, PrefKind kind, string text)
+    {
+        using var store = new SqlitePrefStore(_folder.Path);
+        TempFolder.Execute(StoreFile, $"INSERT INTO prefs(key, value) VALUES('k', {literal})");
+
+        Assert.Equal(-7, store.ReadInt("k", -7));
+        Assert.Equal(text, store.ReadText("k"));
+        Assert.Equal(new PrefEntry("k", kind, text), Assert.Single(store.List()));
+    }
+
+    [Fact]
+    public void SecondStoreOnTheSameFileSeesEveryWrite()
+    {
+        using var game = new SqlitePrefStore(_folder.Path);
+        using var command = new SqlitePrefStore(_folder.Path);
+
+        game.WriteInt("CoinsOwned", 10);
+        command.WriteInt("CoinsOwned", 500);
+        Assert.Equal(500, game.ReadInt("CoinsOwned", 0));
+
+        game.WriteInt("CoinsOwned", 11);
+        Assert.Equal(11, command.ReadInt("CoinsOwned", 0));
+    }
+
+    [Fact]
+    public async Task WriteWaitsWhileAnotherConnectionHoldsTheLock()
+    {
+        using var store = new SqlitePrefStore(_folder.Path);
+        using var other = TempFolder.OpenRaw(StoreFile);
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs(key, value) VALUES('other', 1);";
+            begin.ExecuteNonQuery();
+        }
+
+        // The lock is held when the write starts, so without waiting it would fail at once.
+        Task release = Task.Run(async () =>
+        {
+            await Task.Delay(200);
+            using var commit = other.CreateCommand();
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        });
+        store.WriteInt("mine", 2);
+        await release;
+
+        Assert.Equal(2, store.ReadInt("mine", 0));
+        Assert.Equal(1, store.ReadInt("other", 0));
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("header only")]
+    [InlineData("damaged page")]
+    public void DamagedFileIsRefusedByNameAndLeftAsItWas(string damage)
+    {
+        byte[] contents = Damaged(damage);
+        File.WriteAllBytes(StoreFile, contents);
+
+        var error = Assert.Throws<DataFolderException>(() => new SqlitePrefStore(_folder.Path));
+
+        Assert.Contains(StoreFile, error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.Equal(contents, File.ReadAllBytes(StoreFile));
+        Assert.Equal([StoreFile], Directory.GetFiles(_folder.Path));
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private static byte[] Damaged(string damage)
+    {
+        switch (damage)
+        {
+            case "text":
+                return "LevelIndex=3\nCoinsOwned=120\n"u8.ToArray();
+            case "header only":
+                byte[] header = new byte[4096];
+                "SQLite format 3\0"u8.CopyTo(header);
+                new Random(1).NextBytes(header.AsSpan(16));
+                return header;
+            default:
+                // A real store with enough rows for several pages, one of them overwritten.
+                using (var source = new TempFolder())
+                {
+                    using (var store = new SqlitePrefStore(source.Path))
+                    {
+                        for (int i = 0; i < 500; i++)
+                        {
+                            store.WriteText($"key {i}", new string('x', 40));
+                        }
+                    }
+
+                    byte[] file = File.ReadAllBytes(source.File(SqlitePrefStore.FileName));
+                    file.AsSpan(4096, 4096).Fill(0x5A);
+                    return file;
+                }
+        }
+    }
+}
