@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -91,10 +92,16 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         _painter.Load(AssetsFolder.Find());
+        long startFrame = _session.Runtime.Clock.FrameCount;
+        double startTime = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true)
         {
             RunFrame();
         }
+        long frames = _session.Runtime.Clock.FrameCount - startFrame;
+        double seconds = Raylib.GetTime() - startTime;
+        _session.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"Window closed after {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-9):0} fps)"));
         return 0;
     }
 

@@ -1,7 +1,6 @@
 using Vornhale.Platform;
-using Vornhale.Tests.Platform.Store;
 
-namespace Vornhale.Tests.Platform.Log;
+namespace Vornhale.Tests.Platform;
 
 public sealed class DeviceLogTests : IDisposable
 {

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using Vornhale.Platform;
 
-namespace Vornhale.Tests.Platform.Store;
+namespace Vornhale.Tests.Platform;
 
 /// <summary>
 /// A writer process (tests/StoreWriter) killed with SIGKILL in the middle of its writes: every

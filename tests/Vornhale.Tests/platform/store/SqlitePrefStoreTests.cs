@@ -1,6 +1,6 @@
 using Vornhale.Platform;
 
-namespace Vornhale.Tests.Platform.Store;
+namespace Vornhale.Tests.Platform;
 
 public sealed class SqlitePrefStoreTests : IDisposable
 {

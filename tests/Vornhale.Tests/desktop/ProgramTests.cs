@@ -1,0 +1,86 @@
+using Vornhale.Desktop;
+
+namespace Vornhale.Tests.Desktop;
+
+/// <summary>The vornhale command line run in-process, headless, with a fresh data folder each.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("vornhale-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = CommandLine.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private string ScriptFile(params string[] lines)
+    {
+        string path = Path.Combine(_data, "script.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    [Fact]
+    public void HeadlessScriptPressGoesThroughThePointerPathOnce()
+    {
+        string script = ScriptFile("at 0.5 press AxeButton", "at 1 quit");
+        (int code, string output, string error) = Run("run", "--headless", "--script", script, "--data", _data);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Single(output.Split('\n'), l => l == "AxeButton clicked");
+    }
+
+    [Theory]
+    [InlineData("at one press AxeButton", "line 2")]
+    [InlineData("at 1 jump", "unknown command 'jump'")]
+    [InlineData("at 1 key Hyper", "unknown key 'Hyper'")]
+    [InlineData("at 1 tap 10", "'tap' needs X Y")]
+    [InlineData("at 1 screenshot shot.png", "needs the window")]
+    public void ABadScriptLineIsOneLineNamingItAndNothingRuns(string line, string expected)
+    {
+        string script = ScriptFile("at 0.1 dump first.json", line);
+        (int code, _, string error) = Run("run", "--headless", "--script", script, "--data", _data);
+        Assert.Equal(2, code);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains(expected, error);
+        Assert.False(File.Exists("first.json"));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("run", "--headless", "--seconds", "abc")]
+    [InlineData("run", "--seconds", "1")]
+    [InlineData("run", "--headless")]
+    public void BadOptionsAreOneClearLineAndExitCode2(params string[] args)
+    {
+        (int code, string output, string error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.StartsWith("vornhale: ", error);
+    }
+
+    [Fact]
+    public void PrefsSetGetListDeleteRoundTrip()
+    {
+        Assert.Equal(0, Run("prefs", "set", "K", "5", "--data", _data).Code);
+        Assert.Equal(0, Run("prefs", "set", "Name", "木头 'x'", "--data", _data).Code);
+        Assert.Equal("5\n", Run("prefs", "get", "K", "--data", _data).Output);
+        // An int key keeps its kind; text for it is refused rather than silently changing the kind.
+        Assert.Equal(2, Run("prefs", "set", "K", "abc", "--data", _data).Code);
+        Assert.Equal("K\tint\t5\nName\ttext\t木头 'x'\n", Run("prefs", "list", "--data", _data).Output);
+        Assert.Equal(0, Run("prefs", "delete", "K", "--data", _data).Code);
+        Assert.Equal(1, Run("prefs", "get", "K", "--data", _data).Code);
+    }
+
+    [Fact]
+    public void HeadlessRunOfSomeSecondsExitsZero()
+    {
+        Assert.Equal(0, Run("run", "--headless", "--seconds", "2", "--data", _data).Code);
+        Assert.True(File.Exists(Path.Combine(_data, "prefs.db")));
+    }
+}
