@@ -36,6 +36,7 @@ internal static class CommandLine
         var data = new Option<string?>("--data") { Description = "Folder for the store and the device log (default: VORNHALE_DATA, else the user's data folder)" };
         var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator", DefaultValueFactory = _ => 0 };
         var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
+        var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -52,7 +53,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -69,7 +70,7 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), output);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
             return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play);
         });
 
@@ -81,6 +82,7 @@ internal static class CommandLine
         root.Options.Add(seed);
         root.Options.Add(data);
         root.Options.Add(script);
+        root.Options.Add(dev);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -88,7 +90,7 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), output);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
             return WindowHost.Run(session, play);
         });
         return root;

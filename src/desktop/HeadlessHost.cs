@@ -8,6 +8,7 @@ internal static class HeadlessHost
     /// <summary>Plays until <paramref name="seconds"/> of real time have been simulated or the script quits.</summary>
     public static int Run(Session session, double seconds, Script? script)
     {
+        session.Start(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Runtime, devices: null);
         while (session.Runtime.Clock.UnscaledTime < seconds && runner?.QuitRequested != true)
         {

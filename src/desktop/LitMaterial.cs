@@ -6,9 +6,9 @@ namespace Vornhale.Desktop;
 /// <summary>
 /// The scene's one lighting model as a raylib material: a directional light with soft wrap-around
 /// shading plus ambient, times the tint, the vertex colour and the texture (raylib's white texel
-/// when there is none). Built in two forms from one source: per-mesh (model matrix as a uniform)
-/// and instanced (model matrix per instance). Each form owns its shader, since unloading a
-/// material unloads its shader.
+/// when there is none). Built in two forms from one source: per mesh (model matrix and tint as
+/// uniforms) and instanced (model matrix per instance, with the tint packed into its bottom row).
+/// Each form owns its shader, since unloading a material unloads its shader.
 /// </summary>
 internal sealed unsafe class LitMaterial
 {
@@ -19,10 +19,18 @@ internal sealed unsafe class LitMaterial
         in vec4 vertexColor;
         #ifdef INSTANCED
         in mat4 instanceTransform;
-        #define MODEL instanceTransform
+        // The host packs each instance's tint into the bottom row, which is (0, 0, 0, 1) for any placement.
+        vec4 tint() { return vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]); }
+        mat4 model()
+        {
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            return m;
+        }
         #else
         uniform mat4 matModel;
-        #define MODEL matModel
+        vec4 tint() { return vec4(1.0); }
+        mat4 model() { return matModel; }
         #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
@@ -31,12 +39,13 @@ internal sealed unsafe class LitMaterial
         out vec4 fragColor;
         void main()
         {
-            mat3 m = mat3(MODEL);
+            mat4 placement = model();
+            mat3 m = mat3(placement);
             // The cofactor matrix: the inverse transpose up to scale, so normals stay upright under any scale.
             fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = matProjection * matView * MODEL * vec4(vertexPosition, 1.0);
+            fragColor = vertexColor * tint();
+            gl_Position = matProjection * matView * placement * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -85,7 +94,8 @@ internal sealed unsafe class LitMaterial
     {
         string vertex = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexSource;
         Shader shader = Raylib.LoadShaderFromMemory(vertex, FragmentSource);
-        if (!Raylib.IsShaderValid(shader))
+        // raylib falls back to its own shader when ours fails to compile or link.
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"The {(instanced ? "instanced " : "")}scene shader did not compile; raylib's log above says why.");
         }

@@ -8,14 +8,16 @@ namespace Vornhale.Desktop;
 /// <summary>
 /// Draws the 3D scene with raylib: every drawn mesh renderer of the active scene and of the
 /// objects kept across loads, seen by the main camera and lit by the scene's light, over the
-/// camera's background. Call <see cref="Draw"/> between BeginDrawing and the UI pass. Equal
-/// meshes in equal colours go out as one instanced call; once every mesh and texture has been
-/// uploaded, a frame allocates nothing.
+/// camera's background. Call <see cref="Draw"/> between BeginDrawing and the UI pass. Items of
+/// one mesh and texture go out as one instanced call, whatever their colours; once every mesh and
+/// texture has been uploaded, a frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
-    // From this many equal items up, one instanced call beats a draw per item (measured under llvmpipe).
-    private const int MinInstanced = 4;
+    // From two items of one mesh up, one instanced call beats a draw per item; for a lone item it is
+    // no faster. Measured under llvmpipe, 550 meshes in runs of 1 to 5: ~150 fps instanced from 2,
+    // ~130 from 4, ~110 drawn one by one.
+    private const int MinInstanced = 2;
 
     // System.Numerics projections put depth in [0, 1]; OpenGL clips it in [-1, 1].
     private static readonly Matrix4x4 DepthToOpenGl = new(
@@ -55,7 +57,7 @@ internal sealed unsafe class SceneRenderer
         {
             return;
         }
-        SetLight(_list.Light);
+        SetLight(_list.Light, _single, _instanced);
         BeginCamera(camera, runtime.Screen);
         DrawBatches(runtime.Log, _single, _instanced);
         EndCamera();
@@ -72,7 +74,7 @@ internal sealed unsafe class SceneRenderer
         _instanced = null;
     }
 
-    private void SetLight(DirectionalLight? light)
+    private static void SetLight(DirectionalLight? light, LitMaterial single, LitMaterial instanced)
     {
         Vector3 direction = Vector3.UnitZ;
         Vector3 colour = Vector3.Zero;
@@ -83,8 +85,8 @@ internal sealed unsafe class SceneRenderer
             colour = Rgb(light.Colour) * light.Intensity;
             ambient = Rgb(light.Ambient);
         }
-        _single!.SetLight(direction, colour, ambient);
-        _instanced!.SetLight(direction, colour, ambient);
+        single.SetLight(direction, colour, ambient);
+        instanced.SetLight(direction, colour, ambient);
     }
 
     private static void BeginCamera(Camera camera, Screen screen)
@@ -115,21 +117,20 @@ internal sealed unsafe class SceneRenderer
             if (batch.Start == opaque)
             {
                 // See-through meshes blend over what is behind them without hiding each other.
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
             }
             ref readonly DrawItem first = ref items[batch.Start];
             GpuMesh mesh = _meshes.Get(first.Mesh);
-            Color tint = RaylibColour.From(first.Colour);
             if (batch.Count >= MinInstanced)
             {
-                instanced.Use(tint, _textures.Get(first.Texture, instanced.WhiteTexture, log));
+                instanced.Use(Color.White, _textures.Get(first.Texture, instanced.WhiteTexture, log));
                 DrawInstanced(mesh, instanced.Material, items.Slice(batch.Start, batch.Count));
                 continue;
             }
-            single.Use(tint, _textures.Get(first.Texture, single.WhiteTexture, log));
+            Texture2D texture = _textures.Get(first.Texture, single.WhiteTexture, log);
             for (int i = batch.Start; i < batch.Start + batch.Count; i++)
             {
+                single.Use(RaylibColour.From(items[i].Colour), texture);
                 Raylib.DrawMesh(mesh, single.Material, Matrix4x4.Transpose(items[i].World));
             }
         }
@@ -143,7 +144,14 @@ internal sealed unsafe class SceneRenderer
         }
         for (int i = 0; i < items.Length; i++)
         {
-            _instances[i] = Matrix4x4.Transpose(items[i].World);
+            // Transposed for raylib; the tint rides in the bottom row, which the shader reads and restores.
+            Matrix4x4 m = Matrix4x4.Transpose(items[i].World);
+            Colour tint = items[i].Colour;
+            m.M41 = tint.R;
+            m.M42 = tint.G;
+            m.M43 = tint.B;
+            m.M44 = tint.A;
+            _instances[i] = m;
         }
         fixed (Matrix4x4* transforms = _instances)
         {

@@ -18,15 +18,22 @@ internal sealed class Session : IDisposable
 
     public Runtime Runtime { get; }
 
-    public static Session Open(string? dataOption, int seed, TextWriter output)
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
     {
+        var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = ResolveFolder(dataOption);
         SqlitePrefStore store = OpenStore(folder);
         var log = new DeviceLog(folder, output);
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime);
-        runtime.Scenes.Load(LevelScene.BuildIndex);
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
         return new Session(runtime, store);
+    }
+
+    /// <summary>Loads the level scene for a screen of this size (the hub fits the camera to it at creation).</summary>
+    public void Start(int width, int height)
+    {
+        Runtime.Screen.Resize(width, height);
+        Runtime.Scenes.Load(LevelScene.BuildIndex);
     }
 
     public static string ResolveFolder(string? dataOption)
@@ -55,6 +62,7 @@ internal sealed class Session : IDisposable
 
     public void Dispose()
     {
+        Runtime.Shutdown();
         Runtime.Log.Dispose();
         _store.Dispose();
     }

@@ -10,14 +10,14 @@ namespace Vornhale.Desktop;
 /// </summary>
 internal sealed class UiSprites
 {
-    public const string Coin = "coin";
-    public const string Hand = "hand";
-    public const string Axe = "axe";
-    public const string Panel = "panel";
-    public const string ArrowUp = "arrow-up";
-    public const string ArrowRight = "arrow-right";
-    public const string ArrowDown = "arrow-down";
-    public const string ArrowLeft = "arrow-left";
+    public const string Coin = SpriteNames.Coin;
+    public const string Hand = SpriteNames.Hand;
+    public const string Axe = SpriteNames.Axe;
+    public const string Panel = SpriteNames.Panel;
+    public const string ArrowUp = SpriteNames.ArrowUp;
+    public const string ArrowRight = SpriteNames.ArrowRight;
+    public const string ArrowDown = SpriteNames.ArrowDown;
+    public const string ArrowLeft = SpriteNames.ArrowLeft;
 
     private const int Size = 128;
     private const int Supersample = 4;

@@ -92,6 +92,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         _painter.Load(AssetsFolder.Find());
+        _session.Start(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long startFrame = _session.Runtime.Clock.FrameCount;
         double startTime = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true)

@@ -27,6 +27,33 @@ internal sealed class TestHost : IDisposable
         return new TestHost(runtime);
     }
 
+    /// <summary>
+    /// The full level scene on a memory store (or the given one), with the designers' levels file
+    /// from the repository unless <paramref name="levels"/> is given, scene controls on, and
+    /// scripted input; its first frame has run.
+    /// </summary>
+    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null)
+    {
+        var runtime = new Runtime(GameExecutionOrder.Create(), prefs ?? new MemoryPrefStore(), DeviceLog.ForTests());
+        runtime.Input.Source = new Vornhale.Desktop.ScriptedInput(null);
+        levels ??= LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json"));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true));
+        runtime.Scenes.Load(LevelScene.BuildIndex);
+        var host = new TestHost(runtime);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Presses the named UI object through the pointer, as a player's click.</summary>
+    public void Press(string name)
+    {
+        UiRect rect = Scene.Find(name)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no UI object {name}");
+        ((Vornhale.Desktop.ScriptedInput)Runtime.Input.Source!).Press(rect.CentreOnScreen);
+    }
+
+    /// <summary>Reports a key as gone down in the next frame.</summary>
+    public void Key(Key key) => ((Vornhale.Desktop.ScriptedInput)Runtime.Input.Source!).PressKey(key);
+
     public void Step(int frames = 1, double seconds = FrameSeconds)
     {
         for (int i = 0; i < frames; i++)
@@ -49,5 +76,12 @@ internal sealed class TestHost : IDisposable
         Assert.Fail($"condition not met within {maxFrames} frames");
     }
 
-    public void Dispose() => Runtime.Log.Dispose();
+    /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Runtime.Log.Dispose();
+    }
 }

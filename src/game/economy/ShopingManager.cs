@@ -58,7 +58,7 @@ public sealed class ShopingManager : Component
     /// <summary>Loads the level's prices into the tags and restores the bought income upgrades.</summary>
     public void SetInitial()
     {
-        LevelShoppingPriceData prices = levelItemPrices[GameManager.Instance.getLevelIndex];
+        LevelShoppingPriceData prices = PricesOf(GameManager.Instance.getLevelIndex);
         weaponCost.InitialSetup(prices.axePrice);
         mergeCost.InitialSetup(prices.mergePrice);
         routeCost.InitialSetup(prices.routePrice);
@@ -68,6 +68,10 @@ public sealed class ShopingManager : Component
         CheckCurrentOwendIncome();
         CheckLastIncome();
     }
+
+    /// <summary>The price table of a level; an index past the designed levels plays one of them.</summary>
+    public LevelShoppingPriceData PricesOf(int levelIndex) =>
+        levelItemPrices[LevelTables.EntryFor(levelIndex, levelItemPrices.Length, Runtime.Random)];
 
     /// <summary>Starts the income routine, which pays its first second at once.</summary>
     public void StartEarning() => StartRoutine(Earning());

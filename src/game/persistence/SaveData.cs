@@ -129,7 +129,7 @@ public sealed class SaveData : Component
 
     private T WriteDefault<T>(string keyText, Func<LevelShoppingPriceData, T> makeDefault) where T : Item
     {
-        T record = makeDefault(GameManager.Instance.shopingManager.levelItemPrices[_levelIndex]);
+        T record = makeDefault(GameManager.Instance.shopingManager.PricesOf(_levelIndex));
         Write(keyText, record);
         return record;
     }

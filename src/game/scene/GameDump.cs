@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -9,12 +10,20 @@ namespace Vornhale;
 /// </summary>
 public static class GameDump
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    // Shown texts stay readable: Chinese is written as it is, not as \u escapes.
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The snapshot of the runtime's active scene.</summary>
     public static JsonObject Take(Runtime runtime)
     {
-        var dump = new JsonObject { ["timeScale"] = runtime.Clock.TimeScale };
+        var dump = new JsonObject();
+        var hubs = new List<GameManager>();
+        runtime.Scenes.Active.FindAll(hubs, includeInactive: true);
+        if (hubs.Count > 0)
+        {
+            AddEconomy(dump, hubs[0]);
+        }
+        dump["timeScale"] = runtime.Clock.TimeScale;
         return dump;
     }
 
@@ -27,5 +36,41 @@ public static class GameDump
             Directory.CreateDirectory(folder);
         }
         File.WriteAllText(path, Take(runtime).ToJsonString(Indented) + "\n");
+    }
+
+    private static void AddEconomy(JsonObject dump, GameManager hub)
+    {
+        CurrencyManager wallet = hub.coinManager;
+        ShopingManager shop = hub.shopingManager;
+        dump["balance"] = wallet.currencyOwned;
+        dump["earnedThisLevel"] = wallet.currencyEarnedThisLevel;
+        dump["incomePerSecond"] = shop.currentEarningRate;
+        dump["levelIndex"] = hub._levelIndex;
+
+        (string Name, PriceTag Tag)[] tags =
+        [
+            ("axe", shop.weaponCost), ("route", shop.routeCost), ("merge", shop.mergeCost),
+            ("income", shop.incomeCost), ("level", shop.levelCost),
+        ];
+        var texts = new JsonObject
+        {
+            ["wallet"] = wallet._currencyText.Text,
+            ["income"] = shop._curretTotalIncomeTextField.Text,
+        };
+        var tagNodes = new JsonObject();
+        foreach ((string name, PriceTag tag) in tags)
+        {
+            texts[name + "Price"] = tag._priceTagTextField.Text;
+            texts[name + "Level"] = tag._currentLevelTextField.Text;
+            tagNodes[name] = new JsonObject
+            {
+                ["price"] = tag.getCurrentCost,
+                ["increment"] = tag._incrementCost,
+                ["level"] = tag.setCurentLevel,
+                ["clickable"] = tag._Bttn.canBeClicked,
+            };
+        }
+        dump["texts"] = texts;
+        dump["tags"] = tagNodes;
     }
 }

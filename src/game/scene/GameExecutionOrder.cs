@@ -9,5 +9,9 @@ namespace Vornhale;
 public static class GameExecutionOrder
 {
     /// <summary>The table; types not listed run at 0, in creation order.</summary>
-    public static ExecutionOrder Create() => new(new Dictionary<Type, int>());
+    public static ExecutionOrder Create() => new(new Dictionary<Type, int>
+    {
+        [typeof(ShopingManager)] = -20,
+        [typeof(GameManager)] = -10,
+    });
 }

@@ -14,16 +14,55 @@ public static class LevelScene
     private static readonly Colour Sky = Colour.FromHex("#8EC9E8");
     private static readonly Colour Grass = Colour.FromHex("#7DB46C");
     private static readonly Colour Bark = Colour.FromHex("#8B5A2B");
-    private static readonly Colour BarHue = Colour.FromHex("#2B2F3AE6");
-    private static readonly Colour ButtonHue = Colour.FromHex("#F2A541");
 
     /// <summary>Registers the level scene with the runtime's scene manager.</summary>
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(BuildIndex, "Level", Build);
+    public static void Register(Runtime runtime, LevelSceneOptions options) =>
+        runtime.Scenes.Register(BuildIndex, "Level", scene => Build(scene, options));
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, LevelSceneOptions options)
     {
         BuildStage(scene);
-        BuildUi(scene);
+        LevelHud hud = LevelHud.Build(scene);
+
+        var wallet = new SceneObject("CurrencyManager");
+        CurrencyManager coins = wallet.AddComponent(new CurrencyManager
+        {
+            _currencyText = hud.WalletText,
+            _currencyIcon = hud.CoinIcon,
+        });
+        scene.Add(wallet);
+
+        var shopObject = new SceneObject("ShopingManager");
+        ShopingManager shop = shopObject.AddComponent(new ShopingManager
+        {
+            weaponCost = hud.AxeTag,
+            routeCost = hud.RouteTag,
+            mergeCost = hud.MergeTag,
+            incomeCost = hud.IncomeTag,
+            levelCost = hud.LevelTag,
+            _curretTotalIncomeTextField = hud.IncomeText,
+            levelItemPrices = [.. options.Levels.Prices],
+        });
+        scene.Add(shopObject);
+
+        var save = new SceneObject("SaveData");
+        save.AddComponent<SaveData>();
+        scene.Add(save);
+
+        var hubObject = new SceneObject("GameManager");
+        hubObject.AddComponent(new GameManager
+        {
+            _testLevel = -1,
+            _maxLevels = options.Levels.LevelCount,
+            coinManager = coins,
+            levelProgressBar = hud.ProgressBar,
+            shopingManager = shop,
+        });
+        if (options.DevControls)
+        {
+            hubObject.AddComponent<SceneControls>();
+        }
+        scene.Add(hubObject);
     }
 
     private static void BuildStage(Scene scene)
@@ -43,27 +82,10 @@ public static class LevelScene
         ground.AddComponent(new MeshRenderer { Mesh = Mesh.Plane(40, 40), Colour = Grass });
         scene.Add(ground);
 
-        var log = new SceneObject("Test Log");
+        // Stands where the log stack will be.
+        var log = new SceneObject("Log Stack");
         log.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder(1.2f, 2.4f), Colour = Bark });
         log.Transform.Position = new Vector3(0, 1.2f, 0);
         scene.Add(log);
-    }
-
-    private static void BuildUi(Scene scene)
-    {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        scene.Add(canvas);
-
-        SceneObject bar = UiKit.Node("TopBar", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1020, 150), new Vector2(0.5f, 0));
-        UiKit.Fill(bar, BarHue, cornerRadius: 36);
-        UiKit.Text("LevelText", bar.Transform, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 110), "等级-1", 64, Colour.White);
-        UiKit.Text("MaxText", bar.Transform, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(320, 110), "最大", 64, Colour.FromHex("#FFD54A"));
-
-        SceneObject axe = UiKit.Node("AxeButton", canvas.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 200), new Vector2(0.5f, 1));
-        UiKit.Fill(axe, ButtonHue, cornerRadius: 40, raycastTarget: true);
-        axe.AddComponent<Button>();
-        axe.AddComponent<ClickLog>();
-        UiKit.Text("Caption", axe.Transform, "斧头", 72, Colour.White);
     }
 }

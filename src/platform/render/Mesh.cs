@@ -109,8 +109,9 @@ public sealed class Mesh
     public static Mesh Plane(float width, float depth) => MeshShapes.Plane(width, depth);
 
     /// <summary>
-    /// Custom geometry, copied: normals are made unit length; <paramref name="colours"/> and
-    /// <paramref name="texCoords"/> are either empty or one per position.
+    /// Custom geometry, copied: each triangle's indices counter-clockwise as seen from the side it
+    /// faces, normals made unit length, <paramref name="colours"/> and <paramref name="texCoords"/>
+    /// either empty or one per position.
     /// </summary>
     public static Mesh FromArrays(
         ReadOnlySpan<Vector3> positions,

@@ -69,5 +69,5 @@ internal sealed class MeshBuilder
     /// The direction a triangle a, b, c faces when drawn: with +X right and +Y up on screen and +Z
     /// into it, counter-clockwise on screen is the left-handed turn, the reverse of Cross(b - a, c - a).
     /// </summary>
-    public static Vector3 FrontNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(c - a, b - a);
+    private static Vector3 FrontNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(c - a, b - a);
 }

@@ -5,9 +5,10 @@ namespace Vornhale.Platform;
 /// <summary>
 /// What one frame draws, gathered from the runtime's shown objects: the main camera, the light,
 /// and every drawn mesh renderer as a <see cref="DrawItem"/>. Opaque items come first, sorted so
-/// that equal mesh, texture and colour sit together; see-through ones follow, farthest first.
-/// <see cref="Batches"/> are the runs a host may draw with one instanced call. Reused from frame
-/// to frame: after its arrays have grown, gathering allocates nothing.
+/// that equal mesh and texture sit together; see-through ones follow, farthest first.
+/// <see cref="Batches"/> are the runs a host may draw with one instanced call (colours may differ
+/// within a run). Reused from frame to frame: after its arrays have grown, gathering allocates
+/// nothing.
 /// </summary>
 internal sealed class RenderList : IComponentVisitor
 {
@@ -35,7 +36,7 @@ internal sealed class RenderList : IComponentVisitor
     /// <summary>How many of <see cref="Items"/>, from the start, are opaque.</summary>
     public int OpaqueCount { get; private set; }
 
-    /// <summary>Runs of consecutive items with the same mesh, texture and colour, covering all items in order.</summary>
+    /// <summary>Runs of consecutive items with the same mesh and texture, covering all items in order.</summary>
     public ReadOnlySpan<DrawBatch> Batches => _batches.AsSpan(0, _batchCount);
 
     /// <summary>Gathers this frame's drawing from <paramref name="runtime"/>.</summary>
@@ -135,11 +136,11 @@ internal sealed class RenderList : IComponentVisitor
         }
     }
 
-    // Mesh, then texture, then colour; only brings equal items together, so wrapping ids just split batches.
+    // Mesh, then texture; it only brings equal items together, so a wrapped slot just splits a batch.
     private ulong SortKey(in DrawItem item)
     {
         ulong texture = item.Texture is null ? 0 : (ulong)TextureSlot(item.Texture);
-        return ((ulong)(item.Mesh.Id & 0xFFFFF) << 44) | ((texture & 0xFFF) << 32) | Pack(item.Colour);
+        return ((ulong)(uint)item.Mesh.Id << 32) | texture;
     }
 
     private int TextureSlot(string name)
@@ -151,10 +152,6 @@ internal sealed class RenderList : IComponentVisitor
         }
         return slot;
     }
-
-    private static uint Pack(Colour c) => (Channel(c.R) << 24) | (Channel(c.G) << 16) | (Channel(c.B) << 8) | Channel(c.A);
-
-    private static uint Channel(float value) => (uint)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
 
     private void Grow(int count)
     {
@@ -175,10 +172,10 @@ internal sealed class RenderList : IComponentVisitor
 /// <summary>One mesh to draw: what, in which colour and texture, and where (world matrix, System.Numerics convention).</summary>
 internal readonly record struct DrawItem(Mesh Mesh, Colour Colour, string? Texture, Matrix4x4 World)
 {
-    /// <summary>Whether one instanced call can draw both.</summary>
+    /// <summary>Whether one instanced call can draw both: same mesh and texture.</summary>
     public bool SameBatch(in DrawItem other) =>
-        ReferenceEquals(Mesh, other.Mesh) && Colour == other.Colour && string.Equals(Texture, other.Texture, StringComparison.Ordinal);
+        ReferenceEquals(Mesh, other.Mesh) && string.Equals(Texture, other.Texture, StringComparison.Ordinal);
 }
 
-/// <summary>A run of <see cref="RenderList.Items"/> that share mesh, texture and colour.</summary>
+/// <summary>A run of <see cref="RenderList.Items"/> that share mesh and texture.</summary>
 internal readonly record struct DrawBatch(int Start, int Count);

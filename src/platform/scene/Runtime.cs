@@ -93,6 +93,9 @@ public sealed class Runtime
         Scenes.Update();
     }
 
+    /// <summary>Tears every scene down (OnDeactivated, then OnRemoved) when the game ends.</summary>
+    public void Shutdown() => Scenes.UnloadAll();
+
     private void RunPhysics()
     {
         _physicsTime += Clock.DeltaTime;

@@ -85,6 +85,20 @@ public sealed class SceneManager
         load.IsDone = true;
     }
 
+    /// <summary>Removes every object of the active scene and of the scene kept across loads.</summary>
+    internal void UnloadAll()
+    {
+        foreach (Scene scene in (Scene[])[Active, Kept])
+        {
+            foreach (SceneObject root in scene.Roots.ToArray())
+            {
+                _runtime.Lifecycle.Remove(root);
+            }
+        }
+        _runtime.Lifecycle.CompactAll();
+        _loads.Clear();
+    }
+
     private Scene Build(int buildIndex)
     {
         if (!_builds.TryGetValue(buildIndex, out SceneBuild build))

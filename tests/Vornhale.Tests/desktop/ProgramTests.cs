@@ -3,6 +3,7 @@ using Vornhale.Desktop;
 namespace Vornhale.Tests.Desktop;
 
 /// <summary>The vornhale command line run in-process, headless, with a fresh data folder each.</summary>
+[Collection(LevelSceneCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("vornhale-test-").FullName;
@@ -25,13 +26,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessScriptPressGoesThroughThePointerPathOnce()
+    public void DevScriptBuysIncomeThroughThePointerPathAndTheDumpShowsIt()
     {
-        string script = ScriptFile("at 0.5 press AxeButton", "at 1 quit");
-        (int code, string output, string error) = Run("run", "--headless", "--script", script, "--data", _data);
+        string dump = Path.Combine(_data, "dump.json");
+        string script = ScriptFile("at 0.5 key F1", "at 1 press IncomeButton", $"at 1.5 dump {dump}", "at 1.6 quit");
+        (int code, string output, string error) = Run("run", "--headless", "--dev", "--script", script, "--data", _data);
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        Assert.Single(output.Split('\n'), l => l == "AxeButton clicked");
+        Assert.StartsWith("No key found \n", output);
+
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal(2, (int)state["tags"]!["income"]!["level"]!);
+        Assert.Equal("等级-2", (string)state["texts"]!["incomeLevel"]!);
+        long price = (long)(float)state["tags"]!["income"]!["price"]! - (long)(float)state["tags"]!["income"]!["increment"]!;
+        // 1000 test coins, charged once for the upgrade, plus the income paid by then.
+        Assert.Equal(1000 - price + (long)state["incomePerSecond"]!, (long)state["balance"]!);
+        Assert.Contains("\"itemLevel\":1", Run("prefs", "get", "incomeData0", "--data", _data).Output);
     }
 
     [Theory]

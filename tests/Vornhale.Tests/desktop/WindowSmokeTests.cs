@@ -35,7 +35,7 @@ public sealed class WindowSmokeTests
         Skip.If(stderr.Contains("can't reach the X display") || stderr.Contains("could not be opened"), $"no usable X server: {stderr.Trim()}");
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr}");
 
-        Image image = Raylib.LoadImage(shot);
+        Raylib_cs.Image image = Raylib.LoadImage(shot);
         try
         {
             Assert.Equal((540, 960), (image.Width, image.Height));

@@ -111,6 +111,22 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void AFieldOfViewTweenWidensThePictureOverTime()
+    {
+        (TestHost host, Camera camera) = Place(Vector3.Zero, Vector3.Zero, fieldOfView: 40f);
+        using (host)
+        {
+            float before = camera.WorldToScreenPoint(new(1f, 0f, 10f)).X;
+            host.Runtime.Tweens.FieldOfView(camera, 80f, 1f).SetEase(Ease.Linear);
+            host.Step(30);
+            Assert.Equal(60f, camera.FieldOfView, 0.5f);
+            host.Step(40);
+            Assert.Equal(80f, camera.FieldOfView);
+            Assert.True(camera.WorldToScreenPoint(new(1f, 0f, 10f)).X < before);
+        }
+    }
+
+    [Fact]
     public void APointBehindTheCameraHasNegativeDepth()
     {
         (TestHost host, Camera camera) = Place(new(0f, 0f, 5f), Vector3.Zero);

@@ -67,7 +67,7 @@ public sealed class RenderListTests
     }
 
     [Fact]
-    public void EqualMeshColourAndTextureFormOneBatch()
+    public void EqualMeshAndTextureFormOneBatchWhateverTheColour()
     {
         using TestHost host = TestHost.Load(scene =>
         {
@@ -96,7 +96,7 @@ public sealed class RenderListTests
             covered += batch.Count;
         }
         Assert.Equal(7, covered);
-        Assert.Equal([1, 1, 2, 3], sizes.Order());
+        Assert.Equal([1, 1, 5], sizes.Order());
     }
 
     [Fact]

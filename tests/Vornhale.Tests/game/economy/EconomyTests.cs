@@ -1,0 +1,144 @@
+namespace Vornhale.Tests.Game;
+
+/// <summary>The wallet, the shop and the income in the level scene, headless.</summary>
+[Collection(LevelSceneCollection.Name)]
+public sealed class EconomyTests
+{
+    private static ShopingManager Shop(TestHost host) => GameManager.Instance.shopingManager;
+
+    private static CurrencyManager Wallet(TestHost host) => GameManager.Instance.coinManager;
+
+    [Fact]
+    public void FirstStartPaysIncomeEverySecondAndStoresTheBalanceAsDecimalText()
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        Assert.Equal("0/秒", Shop(host)._curretTotalIncomeTextField.Text);
+        Assert.Equal("0", prefs.ReadText("CoinsOwned"));
+
+        Shop(host).SetCurrentIncome(7);      // axes earning 7/s pay one second at once
+        Assert.Equal("7/秒", Shop(host)._curretTotalIncomeTextField.Text);
+        host.Run(3.5);
+        Assert.Equal(28, Wallet(host).currencyOwned);
+        Assert.Equal("28", prefs.ReadText("CoinsOwned"));
+        Assert.Equal(28, Wallet(host).currencyEarnedThisLevel);
+    }
+
+    [Fact]
+    public void IncomePurchaseChargesOnceRaisesThePriceAndCountsFromTheNextTick()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "1000");
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        host.Press("IncomeButton");
+        host.Run(0.3);
+
+        Assert.Equal(900, Wallet(host).currencyOwned);
+        Assert.Equal(125f, Shop(host).incomeCost.getCurrentCost);
+        Assert.Equal("等级-2", Shop(host).incomeCost._currentLevelTextField.Text);
+        Assert.Equal("""{"itemLevel":1,"itemCost":100,"itemIncrementCost":25}""", prefs.ReadText("incomeData0"));
+        Assert.Equal("0/秒", Shop(host)._curretTotalIncomeTextField.Text);
+        host.Run(1);
+        Assert.Equal("1/秒", Shop(host)._curretTotalIncomeTextField.Text);
+    }
+
+    [Fact]
+    public void TwoQuickPressesWithCoinsForOneChargeOnce()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "150");
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        host.Press("IncomeButton");
+        host.Step(3);                       // 0.05 s later, while the first press still animates
+        host.Press("IncomeButton");
+        host.Run(0.5);
+
+        Assert.Equal(50, Wallet(host).currencyOwned);
+        Assert.Equal(1, Shop(host)._currentIncomeLevel);
+        Assert.False(Shop(host).incomeCost._Bttn.canBeClicked);
+    }
+
+    [Fact]
+    public void SavedIncomeAboveTheCapRestoresFiveUpgradesAndShowsMax()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("incomeData0", """{"itemLevel":7,"itemCost":100,"itemIncrementCost":25}""");
+        prefs.WriteText("CoinsOwned", "0");
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+
+        ShopingManager shop = Shop(host);
+        Assert.Equal(5f, shop._additionalIncome);
+        Assert.Equal(100f + 5 * 25, shop.incomeCost.getCurrentCost);
+        Assert.Equal("等级-8", shop.incomeCost._currentLevelTextField.Text);
+        Assert.Equal("5/秒", shop._curretTotalIncomeTextField.Text);
+        host.Run(1.1);
+        Assert.Equal("最大", shop.incomeCost._priceTagTextField.Text);
+        Assert.False(shop.incomeCost._Bttn.canBeClicked);
+    }
+
+    [Fact]
+    public void BuyingTheLastUpgradeShowsMaxAtOnce()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("incomeData0", """{"itemLevel":4,"itemCost":100,"itemIncrementCost":25}""");
+        prefs.WriteText("CoinsOwned", "100000");
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        host.Press("IncomeButton");
+        host.Run(0.3);
+        Assert.Equal("最大", Shop(host).incomeCost._priceTagTextField.Text);
+        Assert.False(Shop(host).incomeCost._Bttn.canBeClicked);
+    }
+
+    [Fact]
+    public void ThePurchaseRunsInsideTheReEntrantWalletSignal()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "101");
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        var seen = new List<(long Balance, string Stored)>();
+        CurrencyManager wallet = Wallet(host);
+        wallet.CurrencyUpdatedEvent.Subscribe(() => seen.Add((wallet.currencyOwned, prefs.ReadText("CoinsOwned"))));
+        // A subscriber that buys inside the signal: the inner change completes before the outer one returns.
+        bool bought = false;
+        wallet.CurrencyUpdatedEvent.Subscribe(() =>
+        {
+            if (!bought && wallet.currencyOwned > 100)
+            {
+                bought = true;
+                wallet.UpdateCurrency(-100, true, false);
+            }
+        });
+        wallet.UpdateCurrency(0, false, false);
+        Assert.Equal([(101L, "101"), (1L, "1")], seen);
+        Assert.Equal(1, wallet.currencyOwned);
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("12.5")]
+    [InlineData("")]
+    public void AnUnreadableBalanceStartsFromTheDefaultAndIsKept(string stored)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", stored);
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        Assert.Equal(0, Wallet(host).currencyOwned);
+        Assert.Equal(stored, prefs.ReadText("CoinsOwned.invalid"));
+        Assert.Contains(host.LogLines, l => l.Contains("CoinsOwned.invalid"));
+        Assert.Equal("0", prefs.ReadText("CoinsOwned"));
+    }
+
+    [Fact]
+    public void IncomePulsesTheCoinIconAndItEndsAtScaleOne()
+    {
+        using TestHost host = TestHost.LoadLevel(new MemoryPrefStore(), LevelFixture.TwoLevels());
+        CurrencyManager wallet = Wallet(host);
+        wallet.UpdateCurrency(5, true, false);
+        host.Step(3);
+        wallet.UpdateCurrency(5, true, false);
+        host.Step(3);
+        Assert.True(wallet._currencyIcon.LocalScale.X > 1.01f);
+        host.Run(0.5);
+        Assert.Equal(1f, wallet._currencyIcon.LocalScale.X, 3);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Vornhale.Tests.Game;
+
+/// <summary>The hub: where the level index comes from, what the level shows, and the level end.</summary>
+[Collection(LevelSceneCollection.Name)]
+public sealed class GameManagerTests
+{
+    [Fact]
+    public void ALevelIndexPastTheDesignedLevelsPlaysOneOfThemAndKeepsItsIndex()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("LevelIndex", 57);
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        GameManager hub = GameManager.Instance;
+        Assert.Equal(57, hub._levelIndex);
+        Assert.Equal("关卡 58", hub.levelProgressBar._currentLevelNumber.Text);
+        Assert.True(prefs.Contains("axeData57"));
+        float axePrice = hub.shopingManager.weaponCost.getCurrentCost;
+        Assert.Contains(axePrice, new[] { 100f, 1000f });
+
+        // The same index always plays the same designed level, and the shared generator is untouched.
+        using TestHost again = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        Assert.Equal(axePrice, GameManager.Instance.shopingManager.weaponCost.getCurrentCost);
+    }
+
+    [Fact]
+    public void ScenePicksTheLevelFromTheStoreAndReloadsOnTheNextLevelKey()
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        Assert.Equal(0, GameManager.Instance._levelIndex);
+        Assert.Equal("关卡 1", GameManager.Instance.levelProgressBar._currentLevelNumber.Text);
+
+        host.Key(Key.F4);
+        host.Step(4);
+        Assert.Equal(1, prefs.ReadInt("LevelIndex", -1));
+        Assert.Equal(1, GameManager.Instance._levelIndex);
+        Assert.Equal(1000f, GameManager.Instance.shopingManager.weaponCost.getCurrentCost);
+    }
+
+    [Fact]
+    public void OnlyTheFirstLevelEndCounts()
+    {
+        using TestHost host = TestHost.LoadLevel(new MemoryPrefStore(), LevelFixture.TwoLevels());
+        GameManager.Instance.LevelComplete();
+        GameManager.Instance.LevelFailed();
+        Assert.True(GameManager.Instance._levelEnded);
+        Assert.Single(host.LogLines, l => l.StartsWith("Level 1 "));
+        Assert.Contains(host.LogLines, l => l.StartsWith("Level 1 won"));
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 60f)]
+    [InlineData(1080, 1920, 50f)]
+    public void TallScreensWidenTheFieldOfView(int width, int height, float fov)
+    {
+        var runtime = new Runtime(GameExecutionOrder.Create(), new MemoryPrefStore(), DeviceLog.ForTests());
+        runtime.Screen.Resize(width, height);
+        LevelScene.Register(runtime, new LevelSceneOptions(LevelFixture.TwoLevels()));
+        runtime.Scenes.Load(LevelScene.BuildIndex);
+        try
+        {
+            Assert.Equal(fov, GameManager.Instance.defaultFOV);
+            Assert.Equal(fov, Camera.FindMain(runtime)!.FieldOfView);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+    }
+}
