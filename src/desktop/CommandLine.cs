@@ -37,6 +37,7 @@ internal static class CommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator", DefaultValueFactory = _ => 0 };
         var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
+        var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -53,7 +54,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -71,7 +72,7 @@ internal static class CommandLine
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
             using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
-            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play);
+            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot));
         });
 
         var root = new RootCommand("Vornhale: an idle merge game. Without a command it plays in a window.")
@@ -83,6 +84,7 @@ internal static class CommandLine
         root.Options.Add(data);
         root.Options.Add(script);
         root.Options.Add(dev);
+        root.Options.Add(bot);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -91,7 +93,7 @@ internal static class CommandLine
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
             using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
-            return WindowHost.Run(session, play);
+            return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;
     }

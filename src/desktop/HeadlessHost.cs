@@ -6,16 +6,20 @@ internal static class HeadlessHost
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>Plays until <paramref name="seconds"/> of real time have been simulated or the script quits.</summary>
-    public static int Run(Session session, double seconds, Script? script)
+    public static int Run(Session session, double seconds, Script? script, bool bot)
     {
         session.Start(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Runtime, devices: null);
+        var input = new ScriptedInput(devices: null);
+        session.Runtime.Input.Source = input;
+        ScriptRunner? runner = script is null ? null : new ScriptRunner(script, session.Runtime, input);
+        Bot? player = bot ? new Bot(session.Runtime, input) : null;
         while (session.Runtime.Clock.UnscaledTime < seconds && runner?.QuitRequested != true)
         {
+            player?.BeforeFrame();
             runner?.BeforeFrame();
             session.Runtime.Frame(FrameSeconds);
             runner?.AfterFrame(screenshot: null);
-            if (runner is { Finished: true } && double.IsPositiveInfinity(seconds) && !runner.QuitRequested)
+            if (runner is { Finished: true } && double.IsPositiveInfinity(seconds))
             {
                 break;
             }

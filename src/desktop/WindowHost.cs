@@ -16,22 +16,18 @@ internal sealed class WindowHost : IDisposable
 
     private readonly Session _session;
     private readonly ScriptRunner? _script;
+    private readonly Bot? _bot;
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
     private int _appliedFrameRate = int.MinValue;
 
-    private WindowHost(Session session, Script? script)
+    private WindowHost(Session session, Script? script, bool bot)
     {
         _session = session;
-        var devices = new RaylibInput();
-        if (script is not null)
-        {
-            _script = new ScriptRunner(script, session.Runtime, devices);
-        }
-        else
-        {
-            session.Runtime.Input.Source = devices;
-        }
+        var input = new ScriptedInput(new RaylibInput());
+        session.Runtime.Input.Source = input;
+        _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
+        _bot = bot ? new Bot(session.Runtime, input) : null;
     }
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
@@ -63,9 +59,9 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
-    public static int Run(Session session, Script? script)
+    public static int Run(Session session, Script? script, bool bot)
     {
-        using var host = new WindowHost(session, script);
+        using var host = new WindowHost(session, script, bot);
         return host.Loop();
     }
 
@@ -116,6 +112,7 @@ internal sealed class WindowHost : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _bot?.BeforeFrame();
         _script?.BeforeFrame();
         runtime.Frame(Raylib.GetFrameTime());
         Raylib.BeginDrawing();

@@ -15,12 +15,11 @@ internal sealed class ScriptRunner
     private readonly List<ScriptCommand> _afterFrame = [];
     private int _next;
 
-    public ScriptRunner(Script script, Runtime runtime, IInputSource? devices)
+    public ScriptRunner(Script script, Runtime runtime, ScriptedInput input)
     {
         _script = script;
         _runtime = runtime;
-        _input = new ScriptedInput(devices);
-        runtime.Input.Source = _input;
+        _input = input;
     }
 
     /// <summary>Whether a quit command has run.</summary>

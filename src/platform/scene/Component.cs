@@ -68,10 +68,10 @@ public abstract class Component
     protected internal virtual void PhysicsTick() { }
 
     /// <summary>A trigger volume on this object began to overlap <paramref name="other"/>.</summary>
-    protected internal virtual void OnOverlapBegin(SceneObject other) { }
+    protected internal virtual void OnOverlapBegin(Collider other) { }
 
     /// <summary>A solid collision of this object with <paramref name="other"/> began.</summary>
-    protected internal virtual void OnHitBegin(SceneObject other) { }
+    protected internal virtual void OnHitBegin(Collider other) { }
 
     /// <summary>During the animation system's inverse-kinematics pass.</summary>
     protected internal virtual void OnIkPass() { }

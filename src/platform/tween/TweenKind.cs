@@ -6,6 +6,7 @@ internal enum TweenKind
     Position,
     LocalPosition,
     Jump,
+    LocalJump,
     Rotation,
     LocalRotation,
     Scale,

@@ -13,7 +13,7 @@ internal static class TweenValues
     public static int Size(TweenState s) => s.Kind switch
     {
         TweenKind.Position or TweenKind.LocalPosition => s.Axis < 0 ? 3 : 1,
-        TweenKind.Jump or TweenKind.Scale => 3,
+        TweenKind.Jump or TweenKind.LocalJump or TweenKind.Scale => 3,
         TweenKind.Rotation or TweenKind.LocalRotation => s.Mode == RotateMode.FullTurn ? 3 : 4,
         TweenKind.PunchPosition or TweenKind.PunchScale or TweenKind.PunchRotation => 0,
         TweenKind.AnchoredPosition => 2,
@@ -51,6 +51,9 @@ internal static class TweenValues
                 break;
             case TweenKind.Jump:
                 Transform(s).Position = Xyz(v) + Vector3.UnitY * (s.JumpPower * Arc(eased * s.Jumps));
+                break;
+            case TweenKind.LocalJump:
+                Transform(s).LocalPosition = Xyz(v) + Vector3.UnitY * (s.JumpPower * Arc(eased * s.Jumps));
                 break;
             case TweenKind.Rotation:
                 Transform(s).Rotation = Turn(s, v, eased);
@@ -94,6 +97,7 @@ internal static class TweenValues
         TweenKind.Position => Pick(Transform(s).Position, s.Axis),
         TweenKind.LocalPosition => Pick(Transform(s).LocalPosition, s.Axis),
         TweenKind.Jump => new Vector4(Transform(s).Position, 0),
+        TweenKind.LocalJump => new Vector4(Transform(s).LocalPosition, 0),
         TweenKind.Rotation => s.Mode == RotateMode.FullTurn
             ? new Vector4(Transform(s).EulerAngles, 0)
             : Pack(Transform(s).Rotation),

@@ -54,15 +54,12 @@ public sealed class Tweens
         Make(TweenKind.LocalPosition, target, new Vector4(to, 0, 0, 0), duration, axis);
 
     /// <summary>Moves to a world position in <paramref name="jumps"/> hops of <paramref name="jumpPower"/> height on +Y.</summary>
-    public TweenHandle Jump(Transform target, Vector3 to, float jumpPower, int jumps, float duration)
-    {
-        TweenChecks.AtLeastOne(jumps, nameof(jumps));
-        TweenHandle handle = Make(TweenKind.Jump, target, new Vector4(to, 0), duration);
-        TweenState state = handle.State!;
-        state.JumpPower = jumpPower;
-        state.Jumps = jumps;
-        return handle;
-    }
+    public TweenHandle Jump(Transform target, Vector3 to, float jumpPower, int jumps, float duration) =>
+        MakeJump(TweenKind.Jump, target, to, jumpPower, jumps, duration);
+
+    /// <summary>Moves to a local position in hops on the parent's +Y, so it lands on a parent that moves meanwhile.</summary>
+    public TweenHandle LocalJump(Transform target, Vector3 to, float jumpPower, int jumps, float duration) =>
+        MakeJump(TweenKind.LocalJump, target, to, jumpPower, jumps, duration);
 
     /// <summary>Turns the shortest way to a world rotation.</summary>
     public TweenHandle Rotate(Transform target, Quaternion to, float duration) =>
@@ -226,6 +223,16 @@ public sealed class Tweens
 
     private static bool IsStandAloneOf(TweenState state, object target) =>
         state.Alive && state.Owner is null && ReferenceEquals(state.Target, target);
+
+    private TweenHandle MakeJump(TweenKind kind, Transform target, Vector3 to, float jumpPower, int jumps, float duration)
+    {
+        TweenChecks.AtLeastOne(jumps, nameof(jumps));
+        TweenHandle handle = Make(kind, target, new Vector4(to, 0), duration);
+        TweenState state = handle.State!;
+        state.JumpPower = jumpPower;
+        state.Jumps = jumps;
+        return handle;
+    }
 
     private TweenHandle Make(TweenKind kind, object target, Vector4 to, float duration, TweenAxis? axis = null)
     {

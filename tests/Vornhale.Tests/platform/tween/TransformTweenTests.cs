@@ -98,6 +98,23 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
+    public void LocalJumpLandsOnAParentThatMovesMeanwhile()
+    {
+        var rig = new TweenRig();
+        Transform parent = new SceneObject("stage").Transform;
+        Transform child = new SceneObject("axe").Transform;
+        child.SetParent(parent, keepWorld: false);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        rig.Tweens.LocalJump(child, Vector3.Zero, jumpPower: 0.5f, jumps: 1, duration: 1).SetEase(Ease.Linear);
+
+        rig.RunTo(0.5);
+        Assert.Equal(new Vector3(0, 0.5f, 1), child.LocalPosition);
+        parent.Position = new Vector3(10, 0, 0);
+        rig.RunTo(1);
+        Assert.Equal(new Vector3(10, 0, 0), child.Position);
+    }
+
+    [Fact]
     public void UiAndCameraTargetsTweenAndAreTheirOwnTargets()
     {
         var rig = new TweenRig();
