@@ -60,6 +60,7 @@ internal sealed unsafe class SceneRenderer
         SetLight(_list.Light, _single, _instanced);
         BeginCamera(camera, runtime.Screen);
         DrawBatches(runtime.Log, _single, _instanced);
+        ParticleRenderer.Draw(runtime, _instanced, _meshes, ref _instances);
         EndCamera();
     }
 

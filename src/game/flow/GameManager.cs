@@ -50,6 +50,12 @@ public sealed class GameManager : Component
     /// <summary>The hub of the current scene.</summary>
     public static GameManager Instance { get; private set; } = null!;
 
+    /// <summary>The routes.</summary>
+    public PathManager pathManager = null!;
+
+    /// <summary>The axe inventory.</summary>
+    public WeaponManager weaponManager = null!;
+
     /// <summary>The shop.</summary>
     public ShopingManager shopingManager = null!;
 

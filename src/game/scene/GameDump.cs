@@ -72,5 +72,53 @@ public static class GameDump
         }
         dump["texts"] = texts;
         dump["tags"] = tagNodes;
+        AddAxes(dump, hub.weaponManager);
+        AddRoutes(dump, hub.pathManager);
+    }
+
+    private static void AddAxes(JsonObject dump, WeaponManager axes)
+    {
+        int waiting = 0, onStages = 0;
+        foreach (Weapon weapon in axes._weaponsOnPath)
+        {
+            if (weapon.mergingB)
+            {
+                continue;
+            }
+            if (weapon.haveStage)
+            {
+                onStages++;
+            }
+            else
+            {
+                waiting++;
+            }
+        }
+        dump["axes"] = new JsonObject
+        {
+            ["counts"] = new JsonArray([.. axes._currentWeaponLevel.Select(c => (JsonNode)c)]),
+            ["limit"] = axes._maxWeaponsOnPath,
+            ["waiting"] = waiting,
+            ["onStages"] = onStages,
+            ["merging"] = axes._merging,
+        };
+    }
+
+    private static void AddRoutes(JsonObject dump, PathManager paths)
+    {
+        var stages = new int[paths._splineComputersArray.Length];
+        foreach (SceneObject stage in paths._stagesOnPath)
+        {
+            int route = stage.GetComponent<PathStage>()!._pathId;
+            if (stage.ActiveInHierarchy && route >= 0 && route < stages.Length)
+            {
+                stages[route]++;
+            }
+        }
+        dump["routes"] = new JsonObject
+        {
+            ["currentPathId"] = paths._currentPathId,
+            ["stages"] = new JsonArray([.. stages.Select(c => (JsonNode)c)]),
+        };
     }
 }

@@ -13,5 +13,6 @@ public static class GameExecutionOrder
     {
         [typeof(ShopingManager)] = -20,
         [typeof(GameManager)] = -10,
+        [typeof(PathManager)] = 10,
     });
 }

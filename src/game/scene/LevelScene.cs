@@ -14,6 +14,7 @@ public static class LevelScene
     private static readonly Colour Sky = Colour.FromHex("#8EC9E8");
     private static readonly Colour Grass = Colour.FromHex("#7DB46C");
     private static readonly Colour Bark = Colour.FromHex("#8B5A2B");
+    private static readonly Colour BarkLight = Colour.FromHex("#9C6A38");
 
     /// <summary>Registers the level scene with the runtime's scene manager.</summary>
     public static void Register(Runtime runtime, LevelSceneOptions options) =>
@@ -49,9 +50,13 @@ public static class LevelScene
         save.AddComponent<SaveData>();
         scene.Add(save);
 
+        (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
+
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager
         {
+            pathManager = paths,
+            weaponManager = axes,
             _testLevel = -1,
             _maxLevels = options.Levels.LevelCount,
             coinManager = coins,
@@ -65,12 +70,66 @@ public static class LevelScene
         scene.Add(hubObject);
     }
 
+    private static (PathManager, WeaponManager) BuildAxesAndRoutes(Scene scene)
+    {
+        RouteLayout.Built routes = RouteLayout.Build(scene);
+        var lookAt = new SceneObject("StageLookAt");
+        lookAt.Transform.Position = new Vector3(0, RouteLayout.RideHeight, 0);
+        scene.Add(lookAt);
+
+        var pathObject = new SceneObject("PathManager");
+        PathManager paths = pathObject.AddComponent(new PathManager
+        {
+            _splineComputersArray = routes.Routes,
+            _pathJunctions = routes.Junctions,
+            _currentPathId = 0,
+            _pathStagePointTemplate = StageTemplate.Create(),
+            _stageLookAtTransform = lookAt.Transform,
+        });
+        scene.Add(pathObject);
+
+        // Waiting axes stand on route 0's way, where every passing stage touches them.
+        var spawn = new SceneObject("WeaponSpawnPoint");
+        spawn.Transform.Position = RouteLayout.Around(270, RouteLayout.InnerRadius, RouteLayout.RideHeight - 0.1f);
+        spawn.Transform.LocalEulerAngles = new Vector3(20, 0, 0);
+        scene.Add(spawn);
+
+        var swirl = new SceneObject("SwirlPoints");
+        swirl.Transform.Position = new Vector3(0, 3.2f, -2.4f);
+        scene.Add(swirl);
+        var points = new Transform[4];
+        points[0] = swirl.Transform;
+        for (int i = 1; i < 4; i++)
+        {
+            var point = new SceneObject($"SwirlPoint{i}");
+            point.Transform.SetParent(swirl.Transform, keepWorld: false);
+            float angle = (90 + 120 * i) * MathF.PI / 180f;
+            point.Transform.LocalPosition = new Vector3(0.9f * MathF.Cos(angle), 0.9f * MathF.Sin(angle), 0);
+            points[i] = point.Transform;
+        }
+        var splashObject = new SceneObject("MergeSplash");
+        splashObject.Transform.SetParent(swirl.Transform, keepWorld: false);
+        ParticleEmitter splash = splashObject.AddComponent(MergeSplash.Create());
+
+        var axesObject = new SceneObject("WeaponManager");
+        WeaponManager axes = axesObject.AddComponent(new WeaponManager
+        {
+            _weaponsTemplate = AxeTemplates.Create(),
+            _weaponEarning = AxeTemplates.Earnings,
+            _weaponSpawnPoint = spawn.Transform,
+            _swirlPoint = points,
+            _mergeSplash = splash,
+        });
+        scene.Add(axesObject);
+        return (paths, axes);
+    }
+
     private static void BuildStage(Scene scene)
     {
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, IsMain = true });
-        camera.Transform.Position = new Vector3(0, 7, -11);
-        camera.Transform.LookAt(new Vector3(0, 1.2f, 0));
+        camera.Transform.Position = new Vector3(0, 12.5f, -9.5f);
+        camera.Transform.LookAt(new Vector3(0, 0.3f, 0.9f));
         scene.Add(camera);
 
         var light = new SceneObject("Sun");
@@ -82,10 +141,16 @@ public static class LevelScene
         ground.AddComponent(new MeshRenderer { Mesh = Mesh.Plane(40, 40), Colour = Grass });
         scene.Add(ground);
 
-        // Stands where the log stack will be.
-        var log = new SceneObject("Log Stack");
-        log.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder(1.2f, 2.4f), Colour = Bark });
-        log.Transform.Position = new Vector3(0, 1.2f, 0);
-        scene.Add(log);
+        // Stands where the log stack will be: three logs, the bottom one at the axes' height.
+        var stack = new SceneObject("Log Stack");
+        scene.Add(stack);
+        Mesh log = Mesh.Cylinder(1.2f, 0.7f);
+        for (int i = 0; i < 3; i++)
+        {
+            var piece = new SceneObject($"Log{i}");
+            piece.Transform.SetParent(stack.Transform, keepWorld: false);
+            piece.Transform.LocalPosition = new Vector3(0, 0.36f + 0.72f * i, 0);
+            piece.AddComponent(new MeshRenderer { Mesh = log, Colour = i % 2 == 0 ? Bark : BarkLight });
+        }
     }
 }

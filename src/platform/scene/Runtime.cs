@@ -31,6 +31,7 @@ public sealed class Runtime
         Routines = new Routines(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Tweens = new Tweens(Clock);
+        Animation = new Animation(Clock);
         Random = new RandomGenerator(seed);
         Prefs = prefs;
         Log = log;
@@ -39,6 +40,7 @@ public sealed class Runtime
         Input = new Input();
         Screen = new Screen();
         Ui = new UiEvents(Input, Screen);
+        Physics = new PhysicsWorld();
     }
 
     /// <summary>The time source every component, routine and tween reads.</summary>
@@ -52,6 +54,9 @@ public sealed class Runtime
 
     /// <summary>The tweening engine.</summary>
     public Tweens Tweens { get; }
+
+    /// <summary>The animators and particle emitters, advanced right after the tweens.</summary>
+    internal Animation Animation { get; }
 
     /// <summary>The one shared random generator.</summary>
     public RandomGenerator Random { get; }
@@ -74,6 +79,9 @@ public sealed class Runtime
     /// <summary>The UI: canvases, pointer taps and clicks, ray casts, the draw list.</summary>
     public UiEvents Ui { get; }
 
+    /// <summary>Rigid bodies, colliders, overlaps and hits.</summary>
+    public PhysicsWorld Physics { get; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
@@ -88,6 +96,7 @@ public sealed class Runtime
         Routines.Update();
         DelayedCalls.Update();
         Tweens.Update();
+        Animation.Update();
         Lifecycle.RunLateTicks();
         Lifecycle.RunDestroys();
         Scenes.Update();
@@ -104,6 +113,7 @@ public sealed class Runtime
         {
             _physicsTime -= step;
             Lifecycle.RunPhysicsTicks();
+            Physics.Step(step);
         }
     }
 }

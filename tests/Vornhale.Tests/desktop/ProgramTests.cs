@@ -39,8 +39,9 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, (int)state["tags"]!["income"]!["level"]!);
         Assert.Equal("等级-2", (string)state["texts"]!["incomeLevel"]!);
         long price = (long)(float)state["tags"]!["income"]!["price"]! - (long)(float)state["tags"]!["income"]!["increment"]!;
-        // 1000 test coins, charged once for the upgrade, plus the income paid by then.
-        Assert.Equal(1000 - price + (long)state["incomePerSecond"]!, (long)state["balance"]!);
+        // 1000 test coins, charged once for the upgrade, plus the few coins of income paid by then.
+        Assert.InRange((long)state["balance"]!, 1000 - price + 1, 1000 - price + 5);
+        Assert.Equal((long)state["balance"]!, (long)state["earnedThisLevel"]!);
         Assert.Contains("\"itemLevel\":1", Run("prefs", "get", "incomeData0", "--data", _data).Output);
     }
 

@@ -13,15 +13,16 @@ public sealed class EconomyTests
     {
         var prefs = new MemoryPrefStore();
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
-        Assert.Equal("0/秒", Shop(host)._curretTotalIncomeTextField.Text);
-        Assert.Equal("0", prefs.ReadText("CoinsOwned"));
+        // A new level starts with one level-1 axe, whose first second is paid at once.
+        Assert.Equal("1/秒", Shop(host)._curretTotalIncomeTextField.Text);
+        Assert.Equal("1", prefs.ReadText("CoinsOwned"));
 
         Shop(host).SetCurrentIncome(7);      // axes earning 7/s pay one second at once
         Assert.Equal("7/秒", Shop(host)._curretTotalIncomeTextField.Text);
         host.Run(3.5);
-        Assert.Equal(28, Wallet(host).currencyOwned);
-        Assert.Equal("28", prefs.ReadText("CoinsOwned"));
-        Assert.Equal(28, Wallet(host).currencyEarnedThisLevel);
+        Assert.Equal(29, Wallet(host).currencyOwned);
+        Assert.Equal("29", prefs.ReadText("CoinsOwned"));
+        Assert.Equal(29, Wallet(host).currencyEarnedThisLevel);
     }
 
     [Fact]
@@ -33,13 +34,13 @@ public sealed class EconomyTests
         host.Press("IncomeButton");
         host.Run(0.3);
 
-        Assert.Equal(900, Wallet(host).currencyOwned);
+        Assert.Equal(1001 - 100, Wallet(host).currencyOwned);
         Assert.Equal(125f, Shop(host).incomeCost.getCurrentCost);
         Assert.Equal("等级-2", Shop(host).incomeCost._currentLevelTextField.Text);
         Assert.Equal("""{"itemLevel":1,"itemCost":100,"itemIncrementCost":25}""", prefs.ReadText("incomeData0"));
-        Assert.Equal("0/秒", Shop(host)._curretTotalIncomeTextField.Text);
-        host.Run(1);
         Assert.Equal("1/秒", Shop(host)._curretTotalIncomeTextField.Text);
+        host.Run(1);
+        Assert.Equal("2/秒", Shop(host)._curretTotalIncomeTextField.Text);
     }
 
     [Fact]
@@ -53,7 +54,7 @@ public sealed class EconomyTests
         host.Press("IncomeButton");
         host.Run(0.5);
 
-        Assert.Equal(50, Wallet(host).currencyOwned);
+        Assert.Equal(151 - 100, Wallet(host).currencyOwned);
         Assert.Equal(1, Shop(host)._currentIncomeLevel);
         Assert.False(Shop(host).incomeCost._Bttn.canBeClicked);
     }
@@ -70,7 +71,7 @@ public sealed class EconomyTests
         Assert.Equal(5f, shop._additionalIncome);
         Assert.Equal(100f + 5 * 25, shop.incomeCost.getCurrentCost);
         Assert.Equal("等级-8", shop.incomeCost._currentLevelTextField.Text);
-        Assert.Equal("5/秒", shop._curretTotalIncomeTextField.Text);
+        Assert.Equal("6/秒", shop._curretTotalIncomeTextField.Text);   // five upgrades and the first axe
         host.Run(1.1);
         Assert.Equal("最大", shop.incomeCost._priceTagTextField.Text);
         Assert.False(shop.incomeCost._Bttn.canBeClicked);
@@ -108,9 +109,10 @@ public sealed class EconomyTests
                 wallet.UpdateCurrency(-100, true, false);
             }
         });
+        long before = wallet.currencyOwned;
         wallet.UpdateCurrency(0, false, false);
-        Assert.Equal([(101L, "101"), (1L, "1")], seen);
-        Assert.Equal(1, wallet.currencyOwned);
+        Assert.Equal([(before, $"{before}"), (before - 100, $"{before - 100}")], seen);
+        Assert.Equal(before - 100, wallet.currencyOwned);
     }
 
     [Theory]
@@ -122,10 +124,11 @@ public sealed class EconomyTests
         var prefs = new MemoryPrefStore();
         prefs.WriteText("CoinsOwned", stored);
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
-        Assert.Equal(0, Wallet(host).currencyOwned);
+        // The default of 0, plus the first second of income.
+        Assert.Equal(Shop(host).currentEarningRate, Wallet(host).currencyOwned);
         Assert.Equal(stored, prefs.ReadText("CoinsOwned.invalid"));
         Assert.Contains(host.LogLines, l => l.Contains("CoinsOwned.invalid"));
-        Assert.Equal("0", prefs.ReadText("CoinsOwned"));
+        Assert.Equal($"{Wallet(host).currencyOwned}", prefs.ReadText("CoinsOwned"));
     }
 
     [Fact]

@@ -29,16 +29,24 @@ public sealed class SaveDataTests
             second.LogLines.Take(4));
     }
 
-    [Theory]
-    [InlineData("""{"itemLevel":2,"currentAxeLevel":[2,1,0]}""", 2, new[] { 2, 1, 0 })]
-    [InlineData("""{"itemLevel":3,"itemCost":7,"other":true}""", 3, null)]
-    public void StoredRecordsReadAsTheyStand(string stored, int level, int[]? axes)
+    [Fact]
+    public void StoredRecordsReadAsTheyStand()
     {
         var prefs = new MemoryPrefStore();
-        prefs.WriteText("axeData0", stored);
+        prefs.WriteText("axeData0", """{"itemLevel":2,"currentAxeLevel":[2,1,0]}""");
+        prefs.WriteText("mergeData0", """{"itemLevel":3,"itemCost":7,"other":true}""");
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
-        Assert.Equal(level, SaveData.Instance.axeData.itemLevel);
-        Assert.Equal(axes, SaveData.Instance.axeData.currentAxeLevel);
+        Assert.Equal(2, SaveData.Instance.axeData.itemLevel);
+        Assert.Equal([2, 1, 0], SaveData.Instance.axeData.currentAxeLevel!);   // not padded to four levels
+        Assert.Equal((3, 7, 0), (SaveData.Instance.mergeData.itemLevel, SaveData.Instance.mergeData.itemCost, SaveData.Instance.mergeData.itemIncrementCost));
+    }
+
+    [Fact]
+    public void AnAxeRecordWithoutCountsReadsWithNoArray()
+    {
+        Assert.True(RecordJson.TryRead("""{"itemLevel":3,"itemCost":7}""", out AxeData? record));
+        Assert.Null(record.currentAxeLevel);
+        Assert.Equal("""{"itemLevel":3,"itemCost":7,"itemIncrementCost":0}""", RecordJson.Write(record));
     }
 
     [Theory]

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Vornhale;
+
+/// <summary>
+/// The four axe templates, one per level: bigger and brighter with each level, each with a
+/// first child that swings (the chopping clip plays on it while "attack" is set) and a hit
+/// volume on the head.
+/// </summary>
+public static class AxeTemplates
+{
+    /// <summary>Coins per second of one axe of each level.</summary>
+    public static readonly int[] Earnings = [1, 5, 25, 125];
+
+    private static readonly Colour Handle = Colour.FromHex("#7A4E2A");
+    private static readonly Colour[] Heads =
+    [
+        Colour.FromHex("#B8C2CC"), // steel
+        Colour.FromHex("#D08A3C"), // bronze
+        Colour.FromHex("#F2C94C"), // gold
+        Colour.FromHex("#C04BD8"), // amethyst
+    ];
+
+    /// <summary>The templates by level index (0 = level 1).</summary>
+    public static Template[] Create() => [.. Enumerable.Range(0, Heads.Length).Select(Create)];
+
+    private static Template Create(int index) => new($"Axe{index + 1}", () =>
+    {
+        float size = 1f + 0.15f * index;
+        var axe = new SceneObject("Axe");
+        axe.Transform.LocalScale = new Vector3(size);
+        // Lets a waiting axe be touched by the stages that pass the spawn point.
+        axe.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true, Center = new Vector3(0, 0.3f, 0) });
+
+        var swing = new SceneObject("Swing");
+        swing.Transform.SetParent(axe.Transform, keepWorld: false);
+        Part(swing, "Handle", Mesh.Box(new Vector3(0.07f, 0.85f, 0.07f)), Handle, new Vector3(0, 0.42f, 0));
+        BuildHead(swing, index);
+
+        var hit = new SceneObject("HitVolume");
+        hit.Transform.SetParent(swing.Transform, keepWorld: false);
+        hit.Transform.LocalPosition = new Vector3(0, 0.8f, 0.12f);
+        hit.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.45f), IsTrigger = true });
+        WeaponTrigger trigger = hit.AddComponent(new WeaponTrigger { _damagePower = index + 1 });
+
+        Animator animator = axe.AddComponent(new Animator { Controller = AxeAnimation.Controller });
+        axe.AddComponent(new Weapon
+        {
+            weaponLevel = index + 1,
+            income = Earnings[index],
+            weaponTrigger = trigger,
+            _trigger = hit,
+            _animator = animator,
+        });
+        return axe;
+    });
+
+    private static void BuildHead(SceneObject swing, int index)
+    {
+        Colour head = Heads[index];
+        // A wedge blade facing the wood (+Z), with a second blade from level 3 on and a spike on level 4.
+        Part(swing, "Blade", Mesh.Prism(new Vector3(0.08f, 0.26f, 0.3f + 0.04f * index)), head, new Vector3(0, 0.78f, 0.17f));
+        Part(swing, "Socket", Mesh.Box(new Vector3(0.12f, 0.14f, 0.12f)), head, new Vector3(0, 0.78f, 0));
+        if (index >= 2)
+        {
+            SceneObject back = Part(swing, "BackBlade", Mesh.Prism(new Vector3(0.08f, 0.24f, 0.26f)), head, new Vector3(0, 0.78f, -0.15f));
+            back.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        }
+        if (index >= 3)
+        {
+            Part(swing, "Spike", Mesh.Capsule(0.035f, 0.22f), head, new Vector3(0, 0.98f, 0));
+            Part(swing, "Gem", Mesh.Sphere(0.05f), Colour.FromHex("#5CE1E6"), new Vector3(0.07f, 0.78f, 0));
+        }
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Colour colour, Vector3 position)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, keepWorld: false);
+        part.Transform.LocalPosition = position;
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Colour = colour });
+        return part;
+    }
+}

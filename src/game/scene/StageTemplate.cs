@@ -1,0 +1,22 @@
+namespace Vornhale;
+
+/// <summary>The stage a route carries: a trigger volume, a spline follower, the stage component and a small platform.</summary>
+public static class StageTemplate
+{
+    private static readonly Mesh Platform = Mesh.Cylinder(0.32f, 0.06f, 16);
+    private static readonly Colour Hue = Colour.FromHex("#6B4A2E");
+
+    /// <summary>The template the route manager clones its stages from.</summary>
+    public static Template Create() => new("Stage", () =>
+    {
+        var stage = new SceneObject("Stage");
+        stage.AddComponent(new SphereCollider { Radius = 0.45f, IsTrigger = true });
+        stage.AddComponent<SplineFollower>();
+        stage.AddComponent<PathStage>();
+        var platform = new SceneObject("Platform");
+        platform.Transform.SetParent(stage.Transform, keepWorld: false);
+        platform.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.05f, 0);
+        platform.AddComponent(new MeshRenderer { Mesh = Platform, Colour = Hue });
+        return stage;
+    });
+}
