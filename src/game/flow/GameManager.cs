@@ -100,6 +100,7 @@ public sealed class GameManager : Component
             }
             defaultFOV = mainCam.FieldOfView;
         }
+        Runtime.Physics.Gravity = _targetGravity;
         Runtime.Clock.SleepTimeout = Clock.NeverSleep;
     }
 
