@@ -56,6 +56,9 @@ public sealed class GameManager : Component
     /// <summary>The axe inventory.</summary>
     public WeaponManager weaponManager = null!;
 
+    /// <summary>The log stack; nothing reaches it through the hub.</summary>
+    public LogManager logManager = null!;
+
     /// <summary>The shop.</summary>
     public ShopingManager shopingManager = null!;
 

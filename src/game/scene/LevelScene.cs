@@ -13,8 +13,6 @@ public static class LevelScene
 
     private static readonly Colour Sky = Colour.FromHex("#8EC9E8");
     private static readonly Colour Grass = Colour.FromHex("#7DB46C");
-    private static readonly Colour Bark = Colour.FromHex("#8B5A2B");
-    private static readonly Colour BarkLight = Colour.FromHex("#9C6A38");
 
     /// <summary>Registers the level scene with the runtime's scene manager.</summary>
     public static void Register(Runtime runtime, LevelSceneOptions options) =>
@@ -50,6 +48,7 @@ public static class LevelScene
         save.AddComponent<SaveData>();
         scene.Add(save);
 
+        LogManager logs = WoodScene.Build(scene, options.Levels);
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
 
         var hubObject = new SceneObject("GameManager");
@@ -57,6 +56,7 @@ public static class LevelScene
         {
             pathManager = paths,
             weaponManager = axes,
+            logManager = logs,
             _testLevel = -1,
             _maxLevels = options.Levels.LevelCount,
             coinManager = coins,
@@ -140,17 +140,5 @@ public static class LevelScene
         var ground = new SceneObject("Ground");
         ground.AddComponent(new MeshRenderer { Mesh = Mesh.Plane(40, 40), Colour = Grass });
         scene.Add(ground);
-
-        // Stands where the log stack will be: three logs, the bottom one at the axes' height.
-        var stack = new SceneObject("Log Stack");
-        scene.Add(stack);
-        Mesh log = Mesh.Cylinder(1.2f, 0.7f);
-        for (int i = 0; i < 3; i++)
-        {
-            var piece = new SceneObject($"Log{i}");
-            piece.Transform.SetParent(stack.Transform, keepWorld: false);
-            piece.Transform.LocalPosition = new Vector3(0, 0.36f + 0.72f * i, 0);
-            piece.AddComponent(new MeshRenderer { Mesh = log, Colour = i % 2 == 0 ? Bark : BarkLight });
-        }
     }
 }

@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Vornhale;
 
 /// <summary>
-/// The designers' per-level tables, read from one JSON file: for every level its price table.
+/// The designers' per-level tables, read from one JSON file: for every level its price table and
+/// its log stack (log designs by name, bottom first, and the stack's measures).
 /// Every field is required; a missing file, bad JSON or a missing or mistyped field is a
 /// <see cref="LevelsFileException"/> naming the file, the level and the field.
 /// </summary>
@@ -11,10 +12,17 @@ public sealed class LevelsFile
 {
     private static readonly string[] PriceNames = ["axePrice", "routePrice", "mergePrice", "incomePrice", "levelPrice"];
 
-    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices) => Prices = prices;
+    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices, IReadOnlyList<LevelLogs> logs)
+    {
+        Prices = prices;
+        Logs = logs;
+    }
 
     /// <summary>The price table of each level, by level index.</summary>
     public IReadOnlyList<LevelShoppingPriceData> Prices { get; }
+
+    /// <summary>The log stack of each level, by level index.</summary>
+    public IReadOnlyList<LevelLogs> Logs { get; }
 
     /// <summary>Number of levels in the file.</summary>
     public int LevelCount => Prices.Count;
@@ -53,13 +61,15 @@ public sealed class LevelsFile
                 throw new LevelsFileException($"{name}: missing field 'levels' (a list with one entry per level)");
             }
             var prices = new List<LevelShoppingPriceData>();
+            var logs = new List<LevelLogs>();
             int number = 0;
             foreach (JsonElement level in levels.EnumerateArray())
             {
                 number++;
                 prices.Add(ReadPrices(new Where(name, number), level));
+                logs.Add(ReadLogs(new Where(name, number), level));
             }
-            return new LevelsFile(prices);
+            return new LevelsFile(prices, logs);
         }
     }
 
@@ -87,6 +97,41 @@ public sealed class LevelsFile
         };
     }
 
+    private static LevelLogs ReadLogs(Where where, JsonElement level)
+    {
+        JsonElement logs = Member(where, level, "logs", JsonValueKind.Object);
+        Where at = where.In("logs");
+        JsonElement list = Member(at, logs, "designs", JsonValueKind.Array);
+        if (list.GetArrayLength() == 0)
+        {
+            throw new LevelsFileException($"{at.Describe("designs")} must list at least one log design");
+        }
+        var designs = new List<string>();
+        foreach (JsonElement entry in list.EnumerateArray())
+        {
+            string field = $"designs[{designs.Count}]";
+            string? design = entry.ValueKind == JsonValueKind.String ? entry.GetString() : null;
+            if (design is null || !LogTemplates.Exists(design))
+            {
+                throw new LevelsFileException($"{at.Describe(field)} names no log design: {entry.GetRawText()} (known: {string.Join(", ", LogTemplates.Names)})");
+            }
+            designs.Add(design);
+        }
+        return new LevelLogs(designs, Measure(at, logs, "initialPosOffset", 0), Measure(at, logs, "heightOffset", float.Epsilon));
+    }
+
+    private static float Measure(Where where, JsonElement parent, string field, float least)
+    {
+        JsonElement value = Member(where, parent, field, JsonValueKind.Number);
+        float number = value.GetSingle();
+        if (!float.IsFinite(number) || number < least)
+        {
+            string bound = least > 0 ? "above 0" : "0 or more";
+            throw new LevelsFileException($"{where.Describe(field)} must be a number {bound}, not {value.GetRawText()}");
+        }
+        return number;
+    }
+
     private static int WholeNumber(Where where, JsonElement parent, string field)
     {
         JsonElement value = Member(where, parent, field, JsonValueKind.Number);
@@ -105,7 +150,13 @@ public sealed class LevelsFile
         }
         if (value.ValueKind != kind)
         {
-            throw new LevelsFileException($"{where.Describe(field)} must be {(kind == JsonValueKind.Number ? "a number" : "an object")}, not {value.GetRawText()}");
+            string expected = kind switch
+            {
+                JsonValueKind.Number => "a number",
+                JsonValueKind.Array => "a list",
+                _ => "an object",
+            };
+            throw new LevelsFileException($"{where.Describe(field)} must be {expected}, not {value.GetRawText()}");
         }
         return value;
     }

@@ -213,7 +213,7 @@ public sealed class ParticleEmitter : Component
         p.Colour = new Colour(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
-    private T CheckAtLeast<T>(T value, T least, string what) where T : struct, IComparable<T>, INumber<T> =>
+    private T CheckAtLeast<T>(T value, T least, string what) where T : struct, INumber<T> =>
         value >= least && T.IsFinite(value) ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, $"The {what} of emitter '{SceneObject?.Name}' must be {least} or more.");
 }

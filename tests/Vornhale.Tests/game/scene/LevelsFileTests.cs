@@ -5,7 +5,14 @@ public sealed class LevelsFileTests
     private const string Entry = """
         { "prices": { "axePrice": {"initialCost": 10, "incrementCost": 6}, "routePrice": {"initialCost": 300, "incrementCost": 0},
                       "mergePrice": {"initialCost": 40, "incrementCost": 30}, "incomePrice": {"initialCost": 25, "incrementCost": 20},
-                      "levelPrice": {"initialCost": 2500, "incrementCost": 0} } }
+                      "levelPrice": {"initialCost": 2500, "incrementCost": 0} },
+          "logs": { "designs": ["oak", "birch"], "initialPosOffset": 0.4, "heightOffset": 0.8 } }
+        """;
+
+    private const string Prices = """
+        "prices": { "axePrice": {"initialCost": 10, "incrementCost": 6}, "routePrice": {"initialCost": 300, "incrementCost": 0},
+                    "mergePrice": {"initialCost": 40, "incrementCost": 30}, "incomePrice": {"initialCost": 25, "incrementCost": 20},
+                    "levelPrice": {"initialCost": 2500, "incrementCost": 0} }
         """;
 
     [Theory]
@@ -16,10 +23,30 @@ public sealed class LevelsFileTests
     [InlineData("""{"levels": [ENTRY, ENTRY, {"prices": 5}]}""", "levels.json: level 3: field 'prices' must be an object, not 5")]
     [InlineData("""{"levels": [{"prices": {"axePrice": {"initialCost": 1.5, "incrementCost": 1}}}]}""", "level 1: field 'prices.axePrice.initialCost' must be a whole number")]
     [InlineData("""{"levels": [{"prices": {"axePrice": {"initialCost": "ten", "incrementCost": 1}}}]}""", "field 'prices.axePrice.initialCost' must be a number, not \"ten\"")]
+    [InlineData("""{"levels": [ENTRY, {PRICES}]}""", "levels.json: level 2: field 'logs' is missing")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": [], "initialPosOffset": 0.4, "heightOffset": 0.8}}]}""", "level 1: field 'logs.designs' must list at least one log design")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": "oak", "initialPosOffset": 0.4, "heightOffset": 0.8}}]}""", "level 1: field 'logs.designs' must be a list, not \"oak\"")]
+    [InlineData("""{"levels": [ENTRY, {PRICES, "logs": {"designs": ["oak", "maple"], "initialPosOffset": 0.4, "heightOffset": 0.8}}]}""", "level 2: field 'logs.designs[1]' names no log design: \"maple\" (known: oak, birch")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["Oak"], "initialPosOffset": 0.4, "heightOffset": 0.8}}]}""", "field 'logs.designs[0]' names no log design: \"Oak\"")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": [3], "initialPosOffset": 0.4, "heightOffset": 0.8}}]}""", "field 'logs.designs[0]' names no log design: 3")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "heightOffset": 0.8}}]}""", "level 1: field 'logs.initialPosOffset' is missing")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": -0.1, "heightOffset": 0.8}}]}""", "field 'logs.initialPosOffset' must be a number 0 or more, not -0.1")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": 0.4, "heightOffset": 0}}]}""", "field 'logs.heightOffset' must be a number above 0, not 0")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": 0.4, "heightOffset": 1e40}}]}""", "field 'logs.heightOffset' must be a number above 0, not 1e40")]
     public void ABrokenFileNamesTheFileTheLevelAndTheField(string text, string message)
     {
-        var error = Assert.Throws<LevelsFileException>(() => LevelsFile.Parse("levels.json", text.Replace("ENTRY", Entry)));
+        var error = Assert.Throws<LevelsFileException>(() => LevelsFile.Parse("levels.json", text.Replace("ENTRY", Entry).Replace("PRICES", Prices)));
         Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void LogStacksAreReadInOrder()
+    {
+        LevelsFile levels = LevelsFile.Parse("levels.json", $$"""{"levels": [{{Entry}}, { {{Prices}}, "logs": {"designs": ["pine"], "initialPosOffset": 0, "heightOffset": 1.5} }]}""");
+        Assert.Equal(["oak", "birch"], levels.Logs[0].Designs);
+        Assert.Equal((0.4f, 0.8f), (levels.Logs[0].InitialPosOffset, levels.Logs[0].HeightOffset));
+        Assert.Equal(["pine"], levels.Logs[1].Designs);
+        Assert.Equal((0f, 1.5f), (levels.Logs[1].InitialPosOffset, levels.Logs[1].HeightOffset));
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+namespace Vornhale;
+
+/// <summary>The main camera's framing: an eased follow and a pinch zoom that keep the stack and routes in view.</summary>
+public static class CameraScene
+{
+    /// <summary>Narrowest view: the level's own framing, so zooming in never crops the outer route.</summary>
+    public const float MinFieldOfView = 50f;
+
+    /// <summary>Widest view: the stack stays large enough to watch the chopping.</summary>
+    public const float MaxFieldOfView = 62f;
+
+    private const float FollowEasePerSecond = 4f;
+
+    /// <summary>
+    /// Adds the follow and the pinch zoom to <paramref name="mainCamera"/>, which must carry a
+    /// <see cref="Camera"/>. The follow has no target yet: set its <see cref="CameraFollow.followTarget"/>
+    /// (the log stack) before the scene's first frame, so the offset is taken from the framing.
+    /// </summary>
+    public static CameraFollow Attach(SceneObject mainCamera)
+    {
+        Camera camera = mainCamera.GetComponent<Camera>()
+            ?? throw new ArgumentException($"'{mainCamera.Name}' has no Camera to frame the level with.", nameof(mainCamera));
+        mainCamera.AddComponent(new PanAndZoom { vcam = camera, _minFov = MinFieldOfView, _maxFov = MaxFieldOfView });
+        return mainCamera.AddComponent(new CameraFollow
+        {
+            follow = true,
+            _xFollowRatio = 1,
+            _yFollowRatio = 1,
+            _zFollowRatio = 1,
+            _useLerp = true,
+            _lerpSpeed = FollowEasePerSecond,
+            _loopType = CameraFollow.LoopType.LateTick,
+        });
+    }
+}
