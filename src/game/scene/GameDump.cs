@@ -74,6 +74,32 @@ public static class GameDump
         dump["tags"] = tagNodes;
         AddAxes(dump, hub.weaponManager);
         AddRoutes(dump, hub.pathManager);
+        AddWood(dump, hub.logManager);
+    }
+
+    private static void AddWood(JsonObject dump, LogManager logs)
+    {
+        var stack = new JsonArray();
+        var standing = new JsonArray();
+        foreach (SceneObject log in logs._logList)
+        {
+            stack.Add(log.Name);
+            standing.Add(log.GetComponent<ChunkController>()?._activeChunkCount ?? 0);
+        }
+        var wood = new JsonObject { ["stack"] = stack, ["standingChunks"] = standing };
+        var pools = new List<PoolHandler>();
+        logs.SceneObject.Scene!.FindAll(pools, includeInactive: true);
+        if (pools.Count > 0)
+        {
+            var sizes = new JsonArray();
+            foreach (ObjectPool pool in pools[0].poolList)
+            {
+                sizes.Add(pool._pooledObjects.Count);
+            }
+            wood["activeChips"] = pools[0].poolList.Count > 1 ? pools[0].poolList[1]._pooledObjects.Count(o => o.ActiveSelf) : 0;
+            wood["pools"] = sizes;
+        }
+        dump["wood"] = wood;
     }
 
     private static void AddAxes(JsonObject dump, WeaponManager axes)

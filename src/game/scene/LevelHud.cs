@@ -26,13 +26,16 @@ public sealed class LevelHud
     public PriceTag IncomeTag { get; private set; } = null!;
     public PriceTag LevelTag { get; private set; } = null!;
 
+    /// <summary>The HUD's canvas; screen-space layers of the scene sit beside it.</summary>
+    public Transform Canvas { get; private set; } = null!;
+
     /// <summary>Builds the UI into <paramref name="scene"/>.</summary>
     public static LevelHud Build(Scene scene)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         scene.Add(canvas);
-        var hud = new LevelHud();
+        var hud = new LevelHud { Canvas = canvas.Transform };
         hud.BuildTopBar(canvas.Transform);
         hud.BuildArrows(canvas.Transform);
         hud.BuildShop(canvas.Transform);

@@ -20,7 +20,7 @@ public static class LevelScene
 
     private static void Build(Scene scene, LevelSceneOptions options)
     {
-        BuildStage(scene);
+        SceneObject camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene);
 
         var wallet = new SceneObject("CurrencyManager");
@@ -49,6 +49,8 @@ public static class LevelScene
         scene.Add(save);
 
         LogManager logs = WoodScene.Build(scene, options.Levels);
+        PoolScene.Build(scene, hud.Canvas);
+        CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
 
         var hubObject = new SceneObject("GameManager");
@@ -73,6 +75,12 @@ public static class LevelScene
     private static (PathManager, WeaponManager) BuildAxesAndRoutes(Scene scene)
     {
         RouteLayout.Built routes = RouteLayout.Build(scene);
+        // Behind the stack, across every route: each axe that passes shows its income here.
+        var boundary = new SceneObject("Boundary") { Tag = "boundry" };
+        boundary.Transform.Position = new Vector3(0, RouteLayout.RideHeight + 0.4f, 3.3f);
+        boundary.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.6f, 3.9f), IsTrigger = true });
+        scene.Add(boundary);
+
         var lookAt = new SceneObject("StageLookAt");
         lookAt.Transform.Position = new Vector3(0, RouteLayout.RideHeight, 0);
         scene.Add(lookAt);
@@ -124,7 +132,7 @@ public static class LevelScene
         return (paths, axes);
     }
 
-    private static void BuildStage(Scene scene)
+    private static SceneObject BuildStage(Scene scene)
     {
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, IsMain = true });
@@ -140,5 +148,6 @@ public static class LevelScene
         var ground = new SceneObject("Ground");
         ground.AddComponent(new MeshRenderer { Mesh = Mesh.Plane(40, 40), Colour = Grass });
         scene.Add(ground);
+        return camera;
     }
 }

@@ -75,6 +75,8 @@ public sealed class AxeTests
     public void AMergeTakesTheLowestLevelAndEndsWithOneAxeOfTheNext()
     {
         MemoryPrefStore prefs = Saved("[2,3,3,0]", coins: 100_000);
+        // Two routes, so the eight axes have stages and the merged one finds a free stage.
+        prefs.WriteText("pathData0", """{"itemLevel":1,"itemCost":300,"itemIncrementCost":0}""");
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
         Assert.Equal(2, Axes.GetWeaponLevelToMerge());
         Axes.MergeWeapon();

@@ -1,5 +1,6 @@
 namespace Vornhale.Tests.Game;
 
+[Collection(LevelSceneCollection.Name)]
 public sealed class LevelsFileTests
 {
     private const string Entry = """

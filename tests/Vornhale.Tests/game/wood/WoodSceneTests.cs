@@ -2,6 +2,7 @@ using Vornhale.Platform;
 
 namespace Vornhale.Tests.Game.Wood;
 
+[Collection(LevelSceneCollection.Name)]
 public sealed class WoodSceneTests
 {
     [Fact]

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Vornhale;
+
+/// <summary>
+/// Where the wood chips end. Chips fly as triggers through everything, so the catcher is a wide
+/// volume sunk just under the grass around the stack: a "container" that makes them land on the
+/// ground box below, and a "bucket" over the same space that frees each of them 6 s after it
+/// arrives. It stays below the stages' volumes (they reach down to y = 0), so no stage takes a
+/// catcher for an axe. Chips that miss it fall out of the world and are freed there.
+/// </summary>
+public static class CatcherScene
+{
+    /// <summary>Top of the solid ground that landed chips and fallen branches rest on.</summary>
+    public const float GroundTop = -0.4f;
+
+    /// <summary>Top of the catcher volumes, just under the grass.</summary>
+    public const float CatcherTop = -0.03f;
+
+    // Hits on the front of the stack throw chips toward +X and +Z, by up to 1.2 from the bark.
+    private static readonly Vector3 CatcherCentre = new(0.5f, (GroundTop + CatcherTop) / 2f, 0.5f);
+    private static readonly Vector2 CatcherSpan = new(8f, 8f);
+    private static readonly Vector3 GroundSize = new(40f, 1f, 40f);
+
+    /// <summary>Builds the ground and the catcher volumes into <paramref name="scene"/>; returns their root.</summary>
+    public static SceneObject Build(Scene scene)
+    {
+        var root = new SceneObject("Catchers");
+        var ground = Child(root, "ChipGround", new Vector3(0f, GroundTop - GroundSize.Y / 2f, 0f));
+        ground.AddComponent(new BoxCollider { Size = GroundSize });
+
+        var catcherSize = new Vector3(CatcherSpan.X, CatcherTop - GroundTop, CatcherSpan.Y);
+        Volume(root, "ChipContainer", "container", catcherSize);
+        Volume(root, "ChipBucket", "bucket", catcherSize);
+        scene.Add(root);
+        return root;
+    }
+
+    private static void Volume(SceneObject root, string name, string tag, Vector3 size)
+    {
+        SceneObject volume = Child(root, name, CatcherCentre);
+        volume.Tag = tag;
+        volume.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+    }
+
+    private static SceneObject Child(SceneObject root, string name, Vector3 position)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(root.Transform, keepWorld: false);
+        child.Transform.LocalPosition = position;
+        return child;
+    }
+}

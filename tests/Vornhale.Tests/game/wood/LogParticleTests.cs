@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Vornhale.Tests.Game;
+
+/// <summary>The wood chip: its throw, its catchers in order, and how it is freed.</summary>
+[Collection(LevelSceneCollection.Name)]
+public sealed class LogParticleTests
+{
+    private static readonly Template Chip = PoolTemplates.CubeParticle();
+
+    /// <summary>A chip that has had its first tick, in a scene without gravity unless asked.</summary>
+    private static (TestHost Host, LogParticle Chip) ChipScene(Action<Scene>? more = null, bool gravity = false)
+    {
+        TestHost host = TestHost.Load(scene => more?.Invoke(scene));
+        if (!gravity)
+        {
+            host.Runtime.Physics.Gravity = Vector3.Zero;
+        }
+        SceneObject chip = host.Scene.Clone(Chip, new Vector3(50, 50, 50), Quaternion.Identity);
+        host.Step();
+        return (host, chip.GetComponent<LogParticle>()!);
+    }
+
+    private static SceneObject Volume(Scene scene, string tag, Vector3 at, Transform? parent = null)
+    {
+        var volume = new SceneObject(tag) { Tag = tag };
+        volume.Transform.LocalPosition = at;
+        volume.AddComponent(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+        if (parent is null)
+        {
+            scene.Add(volume);
+        }
+        else
+        {
+            volume.Transform.SetParent(parent, keepWorld: true);
+        }
+        return volume;
+    }
+
+    [Theory]
+    [InlineData(0, 0.4f)]
+    [InlineData(1, 0.8f)]
+    [InlineData(2, 1.2f)]
+    public void TheChipsOfOneHitStartOffsetByTheirNumber(int i, float offset)
+    {
+        (TestHost host, LogParticle chip) = ChipScene();
+        using (host)
+        {
+            var hit = new Vector3(1.2f, 0.4f, -0.3f);
+            chip.SetPos(hit, i, Vector3.Zero);
+            AssertNear(hit + new Vector3(offset), chip.Transform.Position);
+            Assert.Equal(new Vector3(0.4f), chip.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void TheThrowOfAChipTheHitJustMadeSurvivesItsFirstTickReset()
+    {
+        using TestHost host = TestHost.Load(_ => { });
+        host.Runtime.Physics.Gravity = Vector3.Zero;
+        LogParticle chip = host.Scene.Clone(Chip, Vector3.Zero, Quaternion.Identity).GetComponent<LogParticle>()!;
+        chip.SetPos(Vector3.Zero, 0, new Vector3(0, 0.6f, 0));
+        host.Step(2);
+        // 0.6 on 0.25 kg is 2.4 units per second upward.
+        AssertNear(new Vector3(0, 2.4f, 0), chip._rigidbody!.Velocity);
+        Assert.True(chip._sphereCollider!.IsTrigger);
+    }
+
+    [Fact]
+    public void ALandedChipIsNotCaughtUntilANewThrowResetsIt()
+    {
+        Transform hub = null!;
+        (TestHost host, LogParticle chip) = ChipScene(scene =>
+        {
+            Volume(scene, "container", Vector3.Zero);
+            var hubObject = new SceneObject("Hub");
+            hubObject.Transform.LocalPosition = new Vector3(5, 0, 0);
+            scene.Add(hubObject);
+            hub = hubObject.Transform;
+            Volume(scene, "collector", new Vector3(8, 0, 0), hub);
+        });
+        using (host)
+        {
+            chip.Transform.Position = Vector3.Zero;
+            host.Step(3);
+            Assert.True(chip._onContainer);
+            Assert.False(chip._sphereCollider!.IsTrigger);
+            Assert.False(chip._rigidbody!.IsKinematic);
+
+            chip.Transform.Position = new Vector3(8, 0, 0);
+            host.Step(3);
+            Assert.False(chip._rigidbody.IsKinematic);
+            Assert.Null(chip.Transform.Parent);
+
+            chip.SetPos(new Vector3(7.6f, -0.4f, -0.4f), 0, Vector3.Zero);
+            host.Step(3);
+            Assert.True(chip._rigidbody.IsKinematic);
+            Assert.Same(hub, chip.Transform.Parent);
+            // It slides toward the hub's origin over 20 s.
+            float start = chip.Transform.LocalPosition.Length();
+            host.Run(10);
+            Assert.InRange(chip.Transform.LocalPosition.Length(), 0.01f, start / 2f);
+            host.Run(10.1);
+            AssertNear(Vector3.Zero, chip.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void AChipInABucketVanishesSixSecondsLaterEvenIfItLandsMeanwhile()
+    {
+        (TestHost host, LogParticle chip) = ChipScene(scene =>
+        {
+            Volume(scene, "bucket", Vector3.Zero);
+            Volume(scene, "container", new Vector3(3, 0, 0));
+        });
+        using (host)
+        {
+            chip.Transform.Position = Vector3.Zero;
+            host.Step(2);
+            chip.Transform.Position = new Vector3(3, 0, 0);
+            host.Step(2);
+            Assert.True(chip._onContainer);
+            host.Run(5.8);
+            Assert.True(chip.SceneObject.ActiveSelf);
+            host.Run(0.3);
+            Assert.False(chip.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(-10f, true)]
+    [InlineData(-10.01f, false)]
+    public void AChipBelowTheWorldFloorIsFreedInThatFrame(float y, bool staysActive)
+    {
+        (TestHost host, LogParticle chip) = ChipScene();
+        using (host)
+        {
+            chip.Transform.Position = new Vector3(0, y, 0);
+            host.Step();
+            Assert.Equal(staysActive, chip.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void EveryChipThrownOffTheStackFrontLandsInTheCatchersAndIsFreedWithinSeconds()
+    {
+        (TestHost host, LogParticle first) = ChipScene(scene => CatcherScene.Build(scene), gravity: true);
+        using (host)
+        {
+            var chips = new List<LogParticle> { first };
+            for (int i = 1; i < 3; i++)
+            {
+                chips.Add(host.Scene.Clone(Chip, new Vector3(50, 50, 50), Quaternion.Identity).GetComponent<LogParticle>()!);
+            }
+            host.Step();
+            // A hit on the front of the bark, straight toward the camera.
+            Vector3 hit = RouteLayout.Around(270, LogTemplates.OuterRadius, 0.4f);
+            for (int i = 0; i < chips.Count; i++)
+            {
+                chips[i].SetPos(hit, i, new Vector3(0, 0.6f, 0));
+            }
+            host.Run(2);
+            Assert.All(chips, c => Assert.True(c._onContainer));
+            Assert.All(chips, c => Assert.InRange(c.Transform.Position.Y, CatcherScene.GroundTop, CatcherScene.CatcherTop));
+            host.Run(5);
+            Assert.All(chips, c => Assert.False(c.SceneObject.ActiveSelf));
+        }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.02f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
