@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace Vornhale.Bench;
 
-/// <summary>Runs the benchmarks of this assembly picked on the command line (e.g. <c>--filter '*'</c>).</summary>
+/// <summary>
+/// Runs the benchmarks of this assembly picked on the command line (e.g. <c>--filter '*'</c>), or
+/// with <c>level</c> the frame-time measurement of the whole level scene.
+/// </summary>
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        if (args is ["level"])
+        {
+            LevelFrameBench.Run(Console.Out);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

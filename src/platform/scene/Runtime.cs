@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Vornhale.Platform;
 
 /// <summary>
@@ -87,19 +89,56 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
     public void Frame(double realDeltaSeconds)
     {
+        long start = Profile is null ? 0 : Stopwatch.GetTimestamp();
         Clock.Advance(realDeltaSeconds);
         Input.BeginFrame();
         Ui.Update();
         Lifecycle.RunFirstTicks();
+        long physics = Mark(start, FrameStep.Input);
         RunPhysics();
+        long ticks = Mark(physics, FrameStep.Physics);
         Lifecycle.RunTicks();
         Routines.Update();
         DelayedCalls.Update();
+        long tweens = Mark(ticks, FrameStep.Ticks);
         Tweens.Update();
         Animation.Update();
+        long late = Mark(tweens, FrameStep.Tweens);
         Lifecycle.RunLateTicks();
         Lifecycle.RunDestroys();
         Scenes.Update();
+        Mark(late, FrameStep.Late);
+    }
+
+    /// <summary>When set, every frame writes where its time went into it (benchmarks).</summary>
+    public FrameProfile? Profile { get; set; }
+
+    private long Mark(long since, FrameStep step)
+    {
+        if (Profile is null)
+        {
+            return 0;
+        }
+        long now = Stopwatch.GetTimestamp();
+        long elapsed = now - since;
+        switch (step)
+        {
+            case FrameStep.Input: Profile.Input = elapsed; break;
+            case FrameStep.Physics: Profile.Physics = elapsed; break;
+            case FrameStep.Ticks: Profile.Ticks = elapsed; break;
+            case FrameStep.Tweens: Profile.Tweens = elapsed; break;
+            default: Profile.Late = elapsed; break;
+        }
+        return now;
+    }
+
+    private enum FrameStep
+    {
+        Input,
+        Physics,
+        Ticks,
+        Tweens,
+        Late,
     }
 
     /// <summary>Tears every scene down (OnDeactivated, then OnRemoved) when the game ends.</summary>

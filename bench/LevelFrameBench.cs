@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vornhale.Desktop;
+using Vornhale.Platform;
+
+namespace Vornhale.Bench;
+
+/// <summary>
+/// Frame time of the whole level scene, headless: one axe at the start, then full load (three
+/// routes, fifteen axes bought by the bot with test coins). Reports CPU per frame (median, p99)
+/// split into its steps, managed bytes allocated per frame, simulated seconds per real second,
+/// and the peak of active chips and pool sizes. Run: dotnet run -c Release --project bench -- level
+/// </summary>
+internal static class LevelFrameBench
+{
+    private const double Frame = 1.0 / 60.0;
+
+    public static void Run(TextWriter output)
+    {
+        string data = Directory.CreateTempSubdirectory("vornhale-bench-").FullName;
+        using Session session = Session.Open(data, seed: 1, dev: true, TextWriter.Null);
+        session.Start(540, 960);
+        Runtime runtime = session.Runtime;
+        var input = new ScriptedInput(devices: null);
+        runtime.Input.Source = input;
+        for (int i = 0; i < 120; i++)
+        {
+            runtime.Frame(Frame);
+        }
+        Measure(output, runtime, "1 axe, 1 route", frames: 1800);
+
+        var bot = new Bot(runtime, input);
+        for (int i = 0; i < 60 * 240 && !FullLoad(); i++)
+        {
+            if (i % 30 == 0)
+            {
+                GameManager.Instance.coinManager.AddTestCoins(1_000_000);
+            }
+            bot.BeforeFrame();
+            runtime.Frame(Frame);
+        }
+        output.WriteLine($"full load reached: {FullLoad()} (axes {GameManager.Instance.weaponManager._currentWeaponCount}, routes {GameManager.Instance.pathManager._currentPathId + 1})");
+        for (int i = 0; i < 600; i++)
+        {
+            runtime.Frame(Frame);
+        }
+        Measure(output, runtime, "15 axes, 3 routes", frames: 3600);
+    }
+
+    private static bool FullLoad() =>
+        GameManager.Instance.weaponManager._currentWeaponCount >= 15 && GameManager.Instance.pathManager._currentPathId == 2;
+
+    private static void Measure(TextWriter output, Runtime runtime, string name, int frames)
+    {
+        var profile = new FrameProfile();
+        runtime.Profile = profile;
+        var total = new double[frames];
+        var steps = new double[5][];
+        for (int s = 0; s < steps.Length; s++)
+        {
+            steps[s] = new double[frames];
+        }
+        var bytes = new long[frames];
+        int peakChips = 0;
+        var started = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            runtime.Frame(Frame);
+            total[i] = Millis(Stopwatch.GetTimestamp() - t0);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            steps[0][i] = Millis(profile.Input);
+            steps[1][i] = Millis(profile.Physics);
+            steps[2][i] = Millis(profile.Ticks);
+            steps[3][i] = Millis(profile.Tweens);
+            steps[4][i] = Millis(profile.Late);
+            if (i % 30 == 0)
+            {
+                peakChips = Math.Max(peakChips, ActiveChips());
+            }
+        }
+        double real = started.Elapsed.TotalSeconds;
+        runtime.Profile = null;
+        string[] names = ["input+UI", "physics", "ticks", "tweens+anim", "late"];
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: frame CPU median {Percentile(total, 0.5):0.000} ms, p99 {Percentile(total, 0.99):0.000} ms; " +
+            $"allocated per frame median {Percentile([.. bytes.Select(b => (double)b)], 0.5):0} B, mean {bytes.Average():0} B; " +
+            $"{frames * Frame / real:0.0} simulated s per real s; peak active chips {peakChips}; pools {PoolSizes()}"));
+        for (int s = 0; s < names.Length; s++)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    {names[s]}: median {Percentile(steps[s], 0.5):0.000} ms, p99 {Percentile(steps[s], 0.99):0.000} ms"));
+        }
+    }
+
+    private static int ActiveChips() => PoolHandler.Instance.poolList[1]._pooledObjects.Count(o => o.ActiveSelf);
+
+    private static string PoolSizes() => string.Join("/", PoolHandler.Instance.poolList.Select(p => p._pooledObjects.Count));
+
+    private static double Millis(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double Percentile(double[] values, double q)
+    {
+        double[] sorted = [.. values.Order()];
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    }
+}

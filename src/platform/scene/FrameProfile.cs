@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Vornhale.Platform;
+
+/// <summary>
+/// Where the last frame's time went, for benchmarks: the runtime fills it when one is set on
+/// <see cref="Runtime.Profile"/>. Times are stopwatch ticks of the steps of one frame.
+/// </summary>
+public sealed class FrameProfile
+{
+    /// <summary>Input, UI events and first ticks.</summary>
+    public long Input { get; internal set; }
+
+    /// <summary>Physics ticks and world steps.</summary>
+    public long Physics { get; internal set; }
+
+    /// <summary>Ticks, routines and delayed calls.</summary>
+    public long Ticks { get; internal set; }
+
+    /// <summary>Tweens and animation.</summary>
+    public long Tweens { get; internal set; }
+
+    /// <summary>Late ticks, destroys and scene loads.</summary>
+    public long Late { get; internal set; }
+
+    /// <summary>Ticks per second of the stopwatch the times are in.</summary>
+    public static long Frequency => Stopwatch.Frequency;
+}
