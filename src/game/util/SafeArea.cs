@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vornhale;
 
 /// <summary>
@@ -12,15 +10,9 @@ public sealed class SafeArea : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        UiRect? rect = SceneObject.GetComponent<UiRect>();
-        if (rect is null)
+        if (SceneObject.GetComponent<UiRect>() is { } rect)
         {
-            return;
+            Vornhale.Platform.SafeArea.FitAnchors(rect, Runtime.Screen);
         }
-        Screen screen = Runtime.Screen;
-        var size = new Vector2(screen.Width, screen.Height);
-        (Vector2 position, Vector2 safeSize) = screen.SafeArea;
-        rect.AnchorMin = position / size;
-        rect.AnchorMax = (position + safeSize) / size;
     }
 }

@@ -15,6 +15,15 @@ public sealed class SafeArea : Component
     /// <inheritdoc />
     protected internal override void LateTick() => Fit();
 
+    /// <summary>Sets the anchors of <paramref name="rect"/> to the screen's safe area, leaving its offsets alone.</summary>
+    public static void FitAnchors(UiRect rect, Screen screen)
+    {
+        var size = new Vector2(screen.Width, screen.Height);
+        (Vector2 position, Vector2 safeSize) = screen.SafeArea;
+        rect.AnchorMin = position / size;
+        rect.AnchorMax = (position + safeSize) / size;
+    }
+
     private void Fit()
     {
         UiRect? rect = SceneObject.GetComponent<UiRect>();
@@ -22,11 +31,7 @@ public sealed class SafeArea : Component
         {
             return;
         }
-        Screen screen = Runtime.Screen;
-        var size = new Vector2(screen.Width, screen.Height);
-        (Vector2 position, Vector2 safeSize) = screen.SafeArea;
-        rect.AnchorMin = position / size;
-        rect.AnchorMax = (position + safeSize) / size;
+        FitAnchors(rect, Runtime.Screen);
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
     }
