@@ -84,7 +84,9 @@ public abstract class Collider : Component
     /// <summary>The shape for the given world scale: the cached one unless the scale or a size changed.</summary>
     internal ColliderShape ShapeFor(Vector3 scale)
     {
-        if (_shape is null || _stale || scale != _shapeScale)
+        // Rotating a transform leaves float noise in the scale read back from its matrix: only a
+        // real change of scale rebuilds the shape, not that noise every step.
+        if (_shape is null || _stale || !SameScale(scale, _shapeScale))
         {
             Vector3 safe = Vector3.Max(Vector3.Abs(scale), new Vector3(MinExtent));
             _shape = new ColliderShape(this, CreateShape(safe), _center * scale);
@@ -93,6 +95,9 @@ public abstract class Collider : Component
         }
         return _shape;
     }
+
+    private static bool SameScale(Vector3 a, Vector3 b) =>
+        Vector3.LessThanOrEqualAll(Vector3.Abs(a - b), Vector3.Max(Vector3.Abs(a), Vector3.Abs(b)) * 1e-4f);
 
     /// <summary>The per-axis scale held in a local-to-world matrix.</summary>
     internal static Vector3 ScaleOf(in Matrix4x4 m) => new(
