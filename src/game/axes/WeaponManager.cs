@@ -91,6 +91,9 @@ public sealed class WeaponManager : Component
         }
     }
 
+    // A running merge keeps one slot for the axe it will produce.
+    private bool HasRoom => _currentWeaponCount + (_merging ? 1 : 0) < _maxWeaponsOnPath;
+
     private PathManager Paths => GameManager.Instance.pathManager;
 
     private ShopingManager Shop => GameManager.Instance.shopingManager;
@@ -167,7 +170,7 @@ public sealed class WeaponManager : Component
             return;
         }
         _mergeWeapon = _merging ? 1 : 0;
-        bool room = _currentWeaponCount + _mergeWeapon < _maxWeaponsOnPath;
+        bool room = HasRoom;
         long coins = Wallet.currencyOwned;
         PriceTag axe = Shop.weaponCost;
         if (axe.CanBeActive(coins, room) || room)
@@ -201,8 +204,7 @@ public sealed class WeaponManager : Component
         if (_currentWeaponCount != 0)
         {
             PriceTag axe = Shop.weaponCost;
-            bool room = _currentWeaponCount + (_merging ? 1 : 0) < _maxWeaponsOnPath;
-            if (!room || !axe.IsEnoughCoins(Wallet.currencyOwned))
+            if (!HasRoom || !axe.IsEnoughCoins(Wallet.currencyOwned))
             {
                 CheckCurrencyUpdate();
                 return;

@@ -34,7 +34,7 @@ public static class AxeTemplates
 
         var swing = new SceneObject("Swing");
         swing.Transform.SetParent(axe.Transform, keepWorld: false);
-        Part(swing, "Handle", Mesh.Box(new Vector3(0.07f, 0.85f, 0.07f)), Handle, new Vector3(0, 0.42f, 0));
+        MeshPart.Add(swing.Transform, "Handle", Mesh.Box(new Vector3(0.07f, 0.85f, 0.07f)), Handle, new Vector3(0, 0.42f, 0));
         BuildHead(swing, index);
 
         var hit = new SceneObject("HitVolume");
@@ -59,26 +59,17 @@ public static class AxeTemplates
     {
         Colour head = Heads[index];
         // A wedge blade facing the wood (+Z), with a second blade from level 3 on and a spike on level 4.
-        Part(swing, "Blade", Mesh.Prism(new Vector3(0.08f, 0.26f, 0.3f + 0.04f * index)), head, new Vector3(0, 0.78f, 0.17f));
-        Part(swing, "Socket", Mesh.Box(new Vector3(0.12f, 0.14f, 0.12f)), head, new Vector3(0, 0.78f, 0));
+        MeshPart.Add(swing.Transform, "Blade", Mesh.Prism(new Vector3(0.08f, 0.26f, 0.3f + 0.04f * index)), head, new Vector3(0, 0.78f, 0.17f));
+        MeshPart.Add(swing.Transform, "Socket", Mesh.Box(new Vector3(0.12f, 0.14f, 0.12f)), head, new Vector3(0, 0.78f, 0));
         if (index >= 2)
         {
-            SceneObject back = Part(swing, "BackBlade", Mesh.Prism(new Vector3(0.08f, 0.24f, 0.26f)), head, new Vector3(0, 0.78f, -0.15f));
+            SceneObject back = MeshPart.Add(swing.Transform, "BackBlade", Mesh.Prism(new Vector3(0.08f, 0.24f, 0.26f)), head, new Vector3(0, 0.78f, -0.15f));
             back.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         }
         if (index >= 3)
         {
-            Part(swing, "Spike", Mesh.Capsule(0.035f, 0.22f), head, new Vector3(0, 0.98f, 0));
-            Part(swing, "Gem", Mesh.Sphere(0.05f), Colour.FromHex("#5CE1E6"), new Vector3(0.07f, 0.78f, 0));
+            MeshPart.Add(swing.Transform, "Spike", Mesh.Capsule(0.035f, 0.22f), head, new Vector3(0, 0.98f, 0));
+            MeshPart.Add(swing.Transform, "Gem", Mesh.Sphere(0.05f), Colour.FromHex("#5CE1E6"), new Vector3(0.07f, 0.78f, 0));
         }
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Colour colour, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, keepWorld: false);
-        part.Transform.LocalPosition = position;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Colour = colour });
-        return part;
     }
 }

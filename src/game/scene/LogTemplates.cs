@@ -54,13 +54,13 @@ public static class LogTemplates
             var chunks = log.AddComponent(new ChunkController());
             for (int i = 0; i < design.Chunks; i++)
             {
-                var piece = Part(log.Transform, $"Chunk{i}", chunk, i % 2 == 0 ? design.Bark : design.BarkLight);
+                var piece = MeshPart.Add(log.Transform, $"Chunk{i}", chunk, i % 2 == 0 ? design.Bark : design.BarkLight);
                 piece.Tag = "wood";
                 piece.Transform.LocalEulerAngles = new Vector3(0, 360f / design.Chunks * i, 0);
                 piece.AddComponent(new MeshCollider { Mesh = chunk });
                 piece.AddComponent(new WoodChunk { _health = design.Health, _maxHealth = design.Health });
             }
-            chunks.centerChunk = Part(log.Transform, "Centre", centre, design.Heart).Transform;
+            chunks.centerChunk = MeshPart.Add(log.Transform, "Centre", centre, design.Heart).Transform;
             chunks.woodBranchContainer = BuildBranches(log.Transform, design, stub);
             return log;
         });
@@ -74,7 +74,7 @@ public static class LogTemplates
         {
             BranchShape shape = design.Branches[i];
             // Sticks out past the bark on +Z, tilted up, so a passing axe clips it.
-            var branch = Part(holder.Transform, $"Branch{i}", stub, design.Bark);
+            var branch = MeshPart.Add(holder.Transform, $"Branch{i}", stub, design.Bark);
             branch.Tag = "branch";
             branch.Transform.LocalPosition = new Vector3(0, shape.Y, OuterRadius + shape.Length * 0.35f);
             branch.Transform.LocalEulerAngles = new Vector3(90 - shape.TiltDegrees, 0, 0);
@@ -85,14 +85,6 @@ public static class LogTemplates
             branch.AddComponent(new WoodBranch());
         }
         return holder.AddComponent(new WoodBranchContainer());
-    }
-
-    private static SceneObject Part(Transform parent, string name, Mesh mesh, Colour colour)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent, keepWorld: false);
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Colour = colour });
-        return part;
     }
 
     private sealed record Design(string Name, int Chunks, int Health, Colour Bark, Colour BarkLight, Colour Heart, BranchShape[] Branches);

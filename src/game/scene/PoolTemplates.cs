@@ -57,9 +57,7 @@ public static class PoolTemplates
             holder.Transform.SetParent(chip.Transform, keepWorld: false);
             for (int i = 0; i < shapes.Length; i++)
             {
-                var shape = new SceneObject($"Shape{i}");
-                shape.Transform.SetParent(holder.Transform, keepWorld: false);
-                shape.AddComponent(new MeshRenderer { Mesh = shapes[i], Colour = ChipHues[i] });
+                MeshPart.Add(holder.Transform, $"Shape{i}", shapes[i], ChipHues[i]);
             }
             chip.AddComponent(new SphereCollider { Radius = ChipColliderRadius, IsTrigger = true });
             chip.AddComponent(new Rigidbody { Mass = 0.25f });

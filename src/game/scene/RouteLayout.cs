@@ -84,11 +84,8 @@ public static class RouteLayout
         const int dots = 48;
         for (int i = 0; i < dots; i++)
         {
-            var marker = new SceneObject("Track");
-            marker.Transform.SetParent(route.Transform, keepWorld: false);
             Vector3 at = path.PointAt(i / (double)dots);
-            marker.Transform.Position = new Vector3(at.X, 0.011f, at.Z);
-            marker.AddComponent(new MeshRenderer { Mesh = dot, Colour = hue });
+            MeshPart.Add(route.Transform, "Track", dot, hue, new Vector3(at.X, 0.011f, at.Z));
         }
     }
 }

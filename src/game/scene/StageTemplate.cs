@@ -13,10 +13,7 @@ public static class StageTemplate
         stage.AddComponent(new SphereCollider { Radius = 0.45f, IsTrigger = true });
         stage.AddComponent<SplineFollower>();
         stage.AddComponent<PathStage>();
-        var platform = new SceneObject("Platform");
-        platform.Transform.SetParent(stage.Transform, keepWorld: false);
-        platform.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.05f, 0);
-        platform.AddComponent(new MeshRenderer { Mesh = Platform, Colour = Hue });
+        MeshPart.Add(stage.Transform, "Platform", Platform, Hue, new System.Numerics.Vector3(0, -0.05f, 0));
         return stage;
     });
 }

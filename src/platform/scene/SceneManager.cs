@@ -88,14 +88,8 @@ public sealed class SceneManager
     /// <summary>Removes every object of the active scene and of the scene kept across loads.</summary>
     internal void UnloadAll()
     {
-        foreach (Scene scene in (Scene[])[Active, Kept])
-        {
-            foreach (SceneObject root in scene.Roots.ToArray())
-            {
-                _runtime.Lifecycle.Remove(root);
-            }
-        }
-        _runtime.Lifecycle.CompactAll();
+        TearDown(Active);
+        TearDown(Kept);
         _loads.Clear();
     }
 
@@ -113,16 +107,21 @@ public sealed class SceneManager
     private void Activate(Scene next)
     {
         Scene old = Active;
-        foreach (SceneObject root in old.Roots.ToArray())
-        {
-            _runtime.Lifecycle.Remove(root);
-        }
-        _runtime.Lifecycle.CompactAll();
+        TearDown(old);
         old.IsLive = false;
         Active = next;
         next.IsLive = true;
         _runtime.Clock.MarkSceneLoaded();
         _runtime.Lifecycle.AwakenTrees([.. next.Roots]);
+    }
+
+    private void TearDown(Scene scene)
+    {
+        foreach (SceneObject root in scene.Roots.ToArray())
+        {
+            _runtime.Lifecycle.Remove(root);
+        }
+        _runtime.Lifecycle.CompactAll();
     }
 
     private readonly record struct SceneBuild(string Name, Action<Scene> Setup);
