@@ -1,3 +1,5 @@
+using Vornhale.Platform;
+
 namespace Vornhale.Desktop;
 
 /// <summary>Runs a session without a window: fixed frames of 1/60 s, as fast as the machine allows.</summary>

@@ -24,7 +24,7 @@ internal sealed class WindowHost : IDisposable
     private WindowHost(Session session, Script? script, bool bot)
     {
         _session = session;
-        var input = new ScriptedInput(new RaylibInput());
+        var input = new Vornhale.Platform.ScriptedInput(new RaylibInput());
         session.Runtime.Input.Source = input;
         _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
         _bot = bot ? new Bot(session.Runtime, input) : null;

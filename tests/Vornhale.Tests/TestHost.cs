@@ -35,7 +35,7 @@ internal sealed class TestHost : IDisposable
     public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null)
     {
         var runtime = new Runtime(GameExecutionOrder.Create(), prefs ?? new MemoryPrefStore(), DeviceLog.ForTests());
-        runtime.Input.Source = new Vornhale.Desktop.ScriptedInput(null);
+        runtime.Input.Source = new ScriptedInput(null);
         levels ??= LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json"));
         LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true));
         runtime.Scenes.Load(LevelScene.BuildIndex);
@@ -48,11 +48,11 @@ internal sealed class TestHost : IDisposable
     public void Press(string name)
     {
         UiRect rect = Scene.Find(name)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no UI object {name}");
-        ((Vornhale.Desktop.ScriptedInput)Runtime.Input.Source!).Press(rect.CentreOnScreen);
+        ((ScriptedInput)Runtime.Input.Source!).Press(rect.CentreOnScreen);
     }
 
     /// <summary>Reports a key as gone down in the next frame.</summary>
-    public void Key(Key key) => ((Vornhale.Desktop.ScriptedInput)Runtime.Input.Source!).PressKey(key);
+    public void Key(Key key) => ((ScriptedInput)Runtime.Input.Source!).PressKey(key);
 
     public void Step(int frames = 1, double seconds = FrameSeconds)
     {

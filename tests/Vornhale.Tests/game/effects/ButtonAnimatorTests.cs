@@ -19,7 +19,7 @@ public sealed class ButtonAnimatorTests
             Image overlay = UiKit.Fill(UiKit.Stretch("Overlay", button.Transform), Colour.Black);
             animator = button.AddComponent(new ButtonAnimator { _canBeClicked = clickable, _buttonOverlay = overlay });
         });
-        host.Runtime.Input.Source = new Vornhale.Desktop.ScriptedInput(null);
+        host.Runtime.Input.Source = new ScriptedInput(null);
         animator._onClickEvents.Subscribe(() => clicks.Add(host.Runtime.Clock.UnscaledTime));
         host.Step();
         return (host, animator, clicks);

@@ -8,7 +8,7 @@ public sealed class BotSoakTests
     public void TwoMinutesOfBotPlayRecycleLogsAndKeepChipsBounded()
     {
         using TestHost host = TestHost.LoadLevel();
-        var bot = new Vornhale.Desktop.Bot(host.Runtime, (Vornhale.Desktop.ScriptedInput)host.Runtime.Input.Source!);
+        var bot = new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!);
         LogManager logs = GameManager.Instance.logManager;
         string firstBottom = logs._logList[0].Name;
         var bottoms = new HashSet<string> { firstBottom };

@@ -1,12 +1,11 @@
-using Vornhale.Platform;
 
-namespace Vornhale.Desktop;
+namespace Vornhale;
 
 /// <summary>
 /// A greedy player for soak runs, benchmarks and screenshots: every fifth of a second it presses
 /// the first purchase button that can be clicked, through the same pointer path as a player.
 /// </summary>
-internal sealed class Bot(Runtime runtime, ScriptedInput input)
+public sealed class Bot(Runtime runtime, ScriptedInput input)
 {
     private const double PressInterval = 0.2;
     private static readonly string[] Buttons = ["MergeButton", "RouteButton", "AxeButton", "IncomeButton"];

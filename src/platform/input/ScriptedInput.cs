@@ -1,14 +1,13 @@
 using System.Numerics;
-using Vornhale.Platform;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Platform;
 
 /// <summary>
 /// Input that a script adds on top of the devices': a press is the pointer down for one frame and
 /// up over the same place in the next, exactly what a player's click gives the event system.
 /// While a scripted press runs, the device's pointer is left out.
 /// </summary>
-internal sealed class ScriptedInput(IInputSource? devices) : IInputSource
+public sealed class ScriptedInput(IInputSource? devices) : IInputSource
 {
     private readonly Queue<Vector2> _presses = new();
     private readonly List<Key> _keys = [];
