@@ -30,6 +30,7 @@ public static class LevelScene
             _currencyIcon = hud.CoinIcon,
         });
         scene.Add(wallet);
+        CoinFlightScene.Build(scene, coins, hud.Canvas, hud.CoinIcon);
 
         var shopObject = new SceneObject("ShopingManager");
         ShopingManager shop = shopObject.AddComponent(new ShopingManager
