@@ -44,6 +44,7 @@ public sealed class Runtime
         Screen = new Screen();
         Ui = new UiEvents(Input, Screen);
         Physics = new PhysicsWorld();
+        Quality = new QualitySettings();
     }
 
     /// <summary>The time source every component, routine and tween reads.</summary>
@@ -87,6 +88,9 @@ public sealed class Runtime
 
     /// <summary>Rigid bodies, colliders, overlaps and hits.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
+    public QualitySettings Quality { get; }
 
     internal Lifecycle Lifecycle { get; }
 
