@@ -30,6 +30,7 @@ public static class LevelScene
             _currencyIcon = hud.CoinIcon,
         });
         scene.Add(wallet);
+        CoinFlightScene.Build(scene, coins, hud.Canvas, hud.CoinIcon);
 
         var shopObject = new SceneObject("ShopingManager");
         ShopingManager shop = shopObject.AddComponent(new ShopingManager
@@ -53,6 +54,7 @@ public static class LevelScene
         CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
+        QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager
