@@ -8,7 +8,7 @@ namespace Vornhale.Desktop;
 /// <summary>
 /// Draws the 3D scene with raylib: every drawn mesh renderer of the active scene and of the
 /// objects kept across loads, seen by the main camera and lit by the scene's light, over the
-/// camera's background. Call <see cref="Draw"/> between BeginDrawing and the UI pass. Items of
+/// camera's background, with the shadow map of the current quality preset. Call <see cref="Draw"/> between BeginDrawing and the UI pass. Items of
 /// one mesh and texture go out as one instanced call, whatever their colours; once every mesh and
 /// texture has been uploaded, a frame allocates nothing.
 /// </summary>
@@ -29,9 +29,6 @@ internal sealed unsafe class SceneRenderer
     // Without a light in the scene, colours show as they are.
     private static readonly Vector3 UnlitAmbient = Vector3.One;
 
-    // The default shadow map: sharp enough for the axes' handles over the clearing, cheap enough for software GL.
-    public const int DefaultShadowMapSize = 1024;
-
     private readonly RenderList _list = new();
     private readonly GpuMeshes _meshes = new();
     private readonly SceneTextures _textures = new();
@@ -41,9 +38,6 @@ internal sealed unsafe class SceneRenderer
     private LitMaterial? _instanced;
     private LitMaterial? _singleDepth;
     private LitMaterial? _instancedDepth;
-
-    /// <summary>Texels along each side of the shadow map; 0 draws no shadows.</summary>
-    public int ShadowMapSize { get; set; } = DefaultShadowMapSize;
 
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
@@ -74,7 +68,8 @@ internal sealed unsafe class SceneRenderer
             return;
         }
         DirectionalLight? light = _list.Light;
-        bool shadowed = light is not null && _shadows.Begin(light, ShadowMapSize);
+        int shadowMapSize = runtime.Quality.Current.ShadowMapSize;
+        bool shadowed = light is not null && _shadows.Begin(light, shadowMapSize);
         if (shadowed)
         {
             DrawBatches(runtime.Log, _singleDepth, _instancedDepth, castersOnly: true);
@@ -82,7 +77,7 @@ internal sealed unsafe class SceneRenderer
         }
         SetLight(light, camera, _single, _instanced);
         Texture2D map = shadowed ? _shadows.Texture : default;
-        float texel = shadowed ? 1f / ShadowMapSize : 0f;
+        float texel = shadowed ? 1f / shadowMapSize : 0f;
         float strength = light?.ShadowStrength ?? 0f;
         _single.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
         _instanced.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
