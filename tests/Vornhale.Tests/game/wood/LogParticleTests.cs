@@ -131,6 +131,41 @@ public sealed class LogParticleTests
         }
     }
 
+    [Fact]
+    public void AChipThatReachesABucketBeforeItsFirstTickIsStillFreedSixSecondsLater()
+    {
+        SceneObject? chip = null;
+        using TestHost host = TestHost.Load(scene =>
+        {
+            Volume(scene, "bucket", Vector3.Zero);
+            var thrower = new SceneObject("Thrower");
+            thrower.AddComponent(new OnFirstPhysicsStep(() => chip = thrower.Scene!.Clone(Chip, Vector3.Zero, Quaternion.Identity)));
+            scene.Add(thrower);
+        });
+        host.Runtime.Physics.Gravity = Vector3.Zero;
+        // A slow frame runs several physics steps: the chip is thrown in the first and is in the bucket by the second.
+        host.Step(1, seconds: 0.1);
+        Assert.NotNull(chip);
+        host.Run(5.8);
+        Assert.True(chip!.ActiveSelf);
+        host.Run(0.3);
+        Assert.False(chip.ActiveSelf);
+    }
+
+    private sealed class OnFirstPhysicsStep(Action act) : Component
+    {
+        private bool _done;
+
+        protected internal override void PhysicsTick()
+        {
+            if (!_done)
+            {
+                _done = true;
+                act();
+            }
+        }
+    }
+
     [Theory]
     [InlineData(-10f, true)]
     [InlineData(-10.01f, false)]
