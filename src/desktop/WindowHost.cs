@@ -19,6 +19,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Bot? _bot;
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
+    private RaylibSound? _sound;
     private int _appliedFrameRate = int.MinValue;
 
     private WindowHost(Session session, Script? script, bool bot)
@@ -69,6 +70,8 @@ internal sealed class WindowHost : IDisposable
     {
         if (Raylib.IsWindowReady())
         {
+            _session.Runtime.Sound.Output = null;
+            _sound?.Dispose();
             _painter.Unload();
             _renderer.Unload();
             Raylib.CloseWindow();
@@ -88,6 +91,8 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         _painter.Load(AssetsFolder.Find());
+        _sound = RaylibSound.Open(AssetsFolder.Find(), _session.Runtime.Log);
+        _session.Runtime.Sound.Output = _sound;
         _session.Start(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long startFrame = _session.Runtime.Clock.FrameCount;
         double startTime = Raylib.GetTime();
@@ -120,6 +125,7 @@ internal sealed class WindowHost : IDisposable
         _painter.Draw(runtime);
         Raylib.EndDrawing();
         _script?.AfterFrame(Screenshot);
+        _sound?.Update();
     }
 
     private static void Screenshot(string path)

@@ -56,6 +56,10 @@ public sealed class CurrencyManager : Component
     {
         currencyOwned += value;
         Runtime.Prefs.WriteText(KEY_CURRENCY_OWNED, currencyOwned.ToString(CultureInfo.InvariantCulture));
+        if (value < 0)
+        {
+            Runtime.Sound.Play(SoundCues.Purchase);
+        }
         if (value > 0)
         {
             Runtime.Tweens.Scale(_currencyIcon, PulseScale, 0.1f).SetEase(Ease.Linear).OnComplete(_pulseBack!);

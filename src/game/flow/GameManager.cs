@@ -157,7 +157,11 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Reloads the active scene.</summary>
-    public void ReloadScene() => Runtime.Scenes.LoadAsync(SceneObject.Scene!.BuildIndex);
+    public void ReloadScene()
+    {
+        Runtime.Sound.Play(SoundCues.Transition);
+        Runtime.Scenes.LoadAsync(SceneObject.Scene!.BuildIndex);
+    }
 
     /// <summary>The same as <see cref="ReloadScene"/>.</summary>
     public void ReloadTest() => ReloadScene();
@@ -169,6 +173,7 @@ public sealed class GameManager : Component
             return;
         }
         _levelEnded = true;
+        Runtime.Sound.Play(outcome == "won" ? SoundCues.Win : SoundCues.Lose);
         double coins = coinManager.currencyEarnedThisLevel * (long)coinManager.multiplier;
         Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Level {_levelIndex + 1} {outcome} with {coins} coins"));
     }

@@ -44,6 +44,7 @@ public sealed class Runtime
         Ui = new UiEvents(Input, Screen);
         Physics = new PhysicsWorld();
         Quality = new QualitySettings();
+        Sound = new Sound(Clock);
     }
 
     /// <summary>The time source every component, routine and tween reads.</summary>
@@ -87,6 +88,9 @@ public sealed class Runtime
 
     /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
     public QualitySettings Quality { get; }
+
+    /// <summary>Named sound cues and the music loop; the host plays them.</summary>
+    public Sound Sound { get; }
 
     internal Lifecycle Lifecycle { get; }
 
