@@ -19,8 +19,8 @@ internal sealed class WindowHost : IDisposable
     private readonly Bot? _bot;
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
+    private readonly FramePacing _pacing = new();
     private RaylibSound? _sound;
-    private int _appliedFrameRate = int.MinValue;
 
     private WindowHost(Session session, Script? script, bool bot)
     {
@@ -91,6 +91,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         _painter.Load(AssetsFolder.Find());
+        FramePacing.ReportDisplay(_session.Runtime);
         _sound = RaylibSound.Open(AssetsFolder.Find(), _session.Runtime.Log);
         _session.Runtime.Sound.Output = _sound;
         _session.Start(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -111,11 +112,7 @@ internal sealed class WindowHost : IDisposable
     private void RunFrame()
     {
         var runtime = _session.Runtime;
-        if (runtime.Clock.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = runtime.Clock.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
+        _pacing.Apply(runtime);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _bot?.BeforeFrame();
         _script?.BeforeFrame();

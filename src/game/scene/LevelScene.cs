@@ -52,6 +52,7 @@ public static class LevelScene
         PoolScene.Build(scene, hud.Canvas);
         CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
+        QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager
