@@ -18,6 +18,7 @@ internal sealed class UiSprites
     public const string ArrowRight = SpriteNames.ArrowRight;
     public const string ArrowDown = SpriteNames.ArrowDown;
     public const string ArrowLeft = SpriteNames.ArrowLeft;
+    public const string Gear = SpriteNames.Gear;
 
     private const int Size = 128;
     private const int Supersample = 4;
@@ -41,6 +42,7 @@ internal sealed class UiSprites
         sprites.Add(Hand, DrawHand);
         sprites.Add(Axe, DrawAxe);
         sprites.Add(Panel, DrawPanel);
+        sprites.Add(Gear, DrawGear);
         Image arrow = Draw(DrawArrowUp);
         sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
         sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
@@ -126,6 +128,19 @@ internal sealed class UiSprites
         c.Quad(new(0.38f, 0.17f), new(0.68f, 0.03f), new(0.68f, 0.65f), new(0.38f, 0.49f), Outline);
         c.Quad(new(0.42f, 0.21f), new(0.68f, 0.08f), new(0.68f, 0.6f), new(0.42f, 0.45f), DarkSteel);
         c.Circle(0.5f, 0.33f, 0.04f, Outline);
+    }
+
+    private static void DrawGear(Sketch c)
+    {
+        // Eight teeth round a wheel, then the hole punched back out.
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            (float sin, float cos) = MathF.SinCos(angle);
+            c.Capsule(0.5f + 0.2f * cos, 0.5f + 0.2f * sin, 0.5f + 0.36f * cos, 0.5f + 0.36f * sin, 0.075f, Color.White);
+        }
+        c.Circle(0.5f, 0.5f, 0.32f, Color.White);
+        c.Circle(0.5f, 0.5f, 0.13f, Color.Blank);
     }
 
     private static void DrawPanel(Sketch c) => c.RoundedRect(0f, 0f, 1f, 1f, 0.25f, Color.White);

@@ -53,6 +53,7 @@ public static class LevelScene
         CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
+        SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager
