@@ -18,6 +18,9 @@ namespace Vornhale.Platform;
 ///   7. LateTick, in execution order.
 ///   8. Deferred destroys; then a pending scene load advances (activation tears the old scene
 ///      down and awakens the new one, whose first ticks come in the next frame).
+///   9. The store commits the frame's writes in one transaction, so whatever one frame bought
+///      (a charge and its records) is stored whole or not at all. A frame that throws commits
+///      nothing: its writes are dropped, as a crash would drop them.
 ///
 /// Loading a scene creates every component (OnCreated, in execution order), then activates the
 /// active ones (OnActivated); a clone made during play gets both inside the clone call.
@@ -93,6 +96,19 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
     public void Frame(double realDeltaSeconds)
     {
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        catch
+        {
+            Prefs.DropHeldWrites();
+            throw;
+        }
+    }
+
+    private void RunFrame(double realDeltaSeconds)
+    {
         long start = Profile is null ? 0 : Stopwatch.GetTimestamp();
         Clock.Advance(realDeltaSeconds);
         Input.BeginFrame();
@@ -111,6 +127,7 @@ public sealed class Runtime
         Lifecycle.RunLateTicks();
         Lifecycle.RunDestroys();
         Scenes.Update();
+        Prefs.Commit();
         Mark(late, FrameStep.Late);
     }
 
@@ -145,8 +162,13 @@ public sealed class Runtime
         Late,
     }
 
-    /// <summary>Tears every scene down (OnDeactivated, then OnRemoved) when the game ends.</summary>
-    public void Shutdown() => Scenes.UnloadAll();
+    /// <summary>Tears every scene down (OnDeactivated, then OnRemoved) when the game ends, then
+    /// commits what is still held in the store.</summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadAll();
+        Prefs.Commit();
+    }
 
     private void RunPhysics()
     {
