@@ -65,10 +65,13 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
     /// <summary>The full path of the store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Closes the file; the store cannot be used afterwards. Writes not committed are
-    /// dropped, as a crash would drop them.</summary>
+    /// <summary>Commits what is still held, then closes the file; the store cannot be used afterwards.</summary>
     public void Dispose()
     {
+        if (HasHeldWrites)
+        {
+            Commit();
+        }
         _select.Dispose();
         _writer.Dispose();
         _connection.Dispose();

@@ -9,7 +9,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
     private string StoreFile => _folder.File(SqlitePrefStore.FileName);
 
     [Fact]
-    public void CommittedValuesSurviveReopeningAndHeldOnesDoNot()
+    public void ValuesSurviveReopeningAndClosingCommitsWhatIsHeld()
     {
         using (var store = new SqlitePrefStore(_folder.Path))
         {
@@ -18,14 +18,12 @@ public sealed class SqlitePrefStoreTests : IDisposable
             store.WriteInt("gone", 1);
             store.Commit();
             store.Delete("gone");
-            store.Commit();
             store.WriteInt("LevelIndex", 4);
-            store.WriteInt("never", 1);
         }
 
         using var reopened = new SqlitePrefStore(_folder.Path);
         Assert.Equal(
-            [new PrefEntry("CoinsOwned", PrefKind.Text, "1234567890123"), new PrefEntry("LevelIndex", PrefKind.Integer, "3")],
+            [new PrefEntry("CoinsOwned", PrefKind.Text, "1234567890123"), new PrefEntry("LevelIndex", PrefKind.Integer, "4")],
             reopened.List());
     }
 
