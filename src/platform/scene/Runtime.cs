@@ -43,6 +43,7 @@ public sealed class Runtime
         Screen = new Screen();
         Ui = new UiEvents(Input, Screen);
         Physics = new PhysicsWorld();
+        Haptics = new Haptics();
     }
 
     /// <summary>The time source every component, routine and tween reads.</summary>
@@ -83,6 +84,9 @@ public sealed class Runtime
 
     /// <summary>Rigid bodies, colliders, overlaps and hits.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Vibration pulses.</summary>
+    public Haptics Haptics { get; }
 
     internal Lifecycle Lifecycle { get; }
 
