@@ -19,7 +19,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Bot? _bot;
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
-    private int _appliedFrameRate = int.MinValue;
+    private readonly FramePacing _pacing = new();
 
     private WindowHost(Session session, Script? script, bool bot)
     {
@@ -88,6 +88,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         _painter.Load(AssetsFolder.Find());
+        FramePacing.ReportDisplay(_session.Runtime);
         _session.Start(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long startFrame = _session.Runtime.Clock.FrameCount;
         double startTime = Raylib.GetTime();
@@ -106,11 +107,7 @@ internal sealed class WindowHost : IDisposable
     private void RunFrame()
     {
         var runtime = _session.Runtime;
-        if (runtime.Clock.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = runtime.Clock.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
+        _pacing.Apply(runtime);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _bot?.BeforeFrame();
         _script?.BeforeFrame();
@@ -119,7 +116,7 @@ internal sealed class WindowHost : IDisposable
         _renderer.Draw(runtime);
         _painter.Draw(runtime);
         Raylib.EndDrawing();
-        _script?.AfterFrame(Screenshot);
+        _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
     }
 
     private static void Screenshot(string path)

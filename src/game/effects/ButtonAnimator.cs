@@ -68,7 +68,7 @@ public sealed class ButtonAnimator : Component
             return;
         }
         target.LocalRotation = WobbleLeft;
-        Runtime.Tweens.LocalRotate(target, WobbleRight, 0.05f).SetEase(Ease.Linear).SetLoops(3, LoopType.Yoyo).OnComplete(_endWobble);
+        Runtime.Tweens.LocalRotate(target, WobbleRight, 0.05f).SetEase(Ease.Linear).SetLoops(3, LoopMode.Yoyo).OnComplete(_endWobble);
     }
 
     private void EndWobble() => _buttonTransform!.LocalRotation = Quaternion.Identity;

@@ -57,7 +57,7 @@ public static class CameraExtensions
         transform.LocalEulerAngles = restAngles + swing;
         tweens.LocalRotate(transform, restAngles - swing, ShakeSwingSeconds)
             .SetEase(Ease.Linear)
-            .SetLoops(2, LoopType.Yoyo)
+            .SetLoops(2, LoopMode.Yoyo)
             .OnComplete(() => transform.LocalRotation = rest);
     }
 

@@ -33,6 +33,7 @@ public sealed class Runtime
         Routines = new Routines(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Tweens = new Tweens(Clock);
+        Pools = new Pools(this);
         Animation = new Animation(Clock);
         Random = new RandomGenerator(seed);
         Prefs = prefs;
@@ -44,6 +45,7 @@ public sealed class Runtime
         Ui = new UiEvents(Input, Screen);
         Physics = new PhysicsWorld();
         Haptics = new Haptics();
+        Quality = new QualitySettings();
     }
 
     /// <summary>The time source every component, routine and tween reads.</summary>
@@ -57,6 +59,9 @@ public sealed class Runtime
 
     /// <summary>The tweening engine.</summary>
     public Tweens Tweens { get; }
+
+    /// <summary>Reused clones of templates in the active scene.</summary>
+    public Pools Pools { get; }
 
     /// <summary>The animators and particle emitters, advanced right after the tweens.</summary>
     internal Animation Animation { get; }
@@ -87,6 +92,9 @@ public sealed class Runtime
 
     /// <summary>Vibration pulses.</summary>
     public Haptics Haptics { get; }
+
+    /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
+    public QualitySettings Quality { get; }
 
     internal Lifecycle Lifecycle { get; }
 
