@@ -35,15 +35,22 @@ internal sealed unsafe class SceneRenderer
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private LitMaterial? _single;
     private LitMaterial? _instanced;
+    private readonly SceneTarget _target = new();
+    private readonly PostEffect _post = new();
 
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
     {
         _single = LitMaterial.Load(instanced: false);
         _instanced = LitMaterial.Load(instanced: true);
+        _post.Load();
     }
 
-    /// <summary>Clears to the main camera's background and draws the scene; without a camera, clears to black.</summary>
+    /// <summary>
+    /// Clears to the main camera's background and draws the scene (without a camera, clears to
+    /// black) into the scene picture at the quality's render scale, then puts it on the window
+    /// through the post pass.
+    /// </summary>
     public void Draw(Runtime runtime)
     {
         if (_single is null || _instanced is null)
@@ -52,16 +59,20 @@ internal sealed unsafe class SceneRenderer
         }
         _list.Gather(runtime);
         Camera? camera = _list.Camera;
+        QualityPreset quality = runtime.Quality.Current;
+        _target.Begin(quality.RenderScale);
         Raylib.ClearBackground(camera is null ? Color.Black : RaylibColour.From(camera.Background));
-        if (camera is null || _list.Items.IsEmpty)
+        if (camera is not null && !_list.Items.IsEmpty)
         {
-            return;
+            SetLight(_list.Light, _single, _instanced);
+            BeginCamera(camera, runtime.Screen);
+            DrawBatches(runtime.Log, _single, _instanced);
+            ParticleRenderer.Draw(runtime, _instanced, _meshes, ref _instances);
+            EndCamera();
         }
-        SetLight(_list.Light, _single, _instanced);
-        BeginCamera(camera, runtime.Screen);
-        DrawBatches(runtime.Log, _single, _instanced);
-        ParticleRenderer.Draw(runtime, _instanced, _meshes, ref _instances);
-        EndCamera();
+        SceneTarget.End();
+        bool depth = camera?.SceneObject.GetComponent<CameraDepthTexture>()?.IsRendering == true;
+        _post.Present(_target, camera, quality.AntiAliasing, depth);
     }
 
     /// <summary>Frees every uploaded mesh, texture and shader; before the window closes.</summary>
@@ -71,6 +82,8 @@ internal sealed unsafe class SceneRenderer
         _textures.Unload();
         _single?.Unload();
         _instanced?.Unload();
+        _target.Unload();
+        _post.Unload();
         _single = null;
         _instanced = null;
     }
