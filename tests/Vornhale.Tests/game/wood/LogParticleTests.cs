@@ -92,7 +92,11 @@ public sealed class LogParticleTests
             Assert.False(chip._rigidbody.IsKinematic);
             Assert.Null(chip.Transform.Parent);
 
-            chip.SetPos(new Vector3(7.6f, -0.4f, -0.4f), 0, Vector3.Zero);
+            // Thrown anew away from the collector (its overlap there has ended), it is caught on entering.
+            chip.SetPos(new Vector3(5.6f, -0.4f, -0.4f), 0, Vector3.Zero);
+            host.Step(3);
+            Assert.Null(chip.Transform.Parent);
+            chip.Transform.Position = new Vector3(8, 0, 0);
             host.Step(3);
             Assert.True(chip._rigidbody.IsKinematic);
             Assert.Same(hub, chip.Transform.Parent);
