@@ -71,7 +71,7 @@ internal sealed class SceneTarget
             Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(framebuffer))
             {
-                throw new InvalidOperationException($"The scene picture ({width} × {height}) could not be made on this GPU.");
+                throw new InvalidOperationException($"The scene picture ({width} x {height}) could not be made on this GPU.");
             }
             Rlgl.DisableFramebuffer();
             var target = new RenderTexture2D
