@@ -66,7 +66,7 @@ public sealed class ChangeTimescale : Component
             Runtime.Tweens.Kill(hint);
             hint.LocalScale = Vector3.One;
             _tapTutorial.SetActive(true);
-            Runtime.Tweens.PunchScale(hint, Punch, 1, vibrato: 1, elasticity: 1).SetLoops(55, LoopType.Restart);
+            Runtime.Tweens.PunchScale(hint, Punch, 1, vibrato: 1, elasticity: 1).SetLoops(55, LoopMode.Restart);
         }
     }
 

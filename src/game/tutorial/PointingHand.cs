@@ -14,7 +14,7 @@ public sealed class PointingHand : Component
     protected override void OnActivated()
     {
         _finger.LocalScale = Vector3.One;
-        Runtime.Tweens.Scale(_finger, Pressed, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Runtime.Tweens.Scale(_finger, Pressed, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
     }
 
     /// <inheritdoc />
