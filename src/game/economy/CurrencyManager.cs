@@ -8,7 +8,7 @@ namespace Vornhale;
 /// coin icon on income, counts the level's net gain and announces every change. Every purchase
 /// and payment goes through <see cref="UpdateCurrency"/>.
 /// </summary>
-public sealed class CurrencyManager : Component
+public sealed partial class CurrencyManager : Component
 {
     /// <summary>Store key of the balance (shared by all levels).</summary>
     public string KEY_CURRENCY_OWNED = "CoinsOwned";

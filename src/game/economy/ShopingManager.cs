@@ -69,9 +69,8 @@ public sealed class ShopingManager : Component
         CheckLastIncome();
     }
 
-    /// <summary>The price table of a level; an index past the designed levels plays one of them.</summary>
-    public LevelShoppingPriceData PricesOf(int levelIndex) =>
-        levelItemPrices[LevelTables.EntryFor(levelIndex, levelItemPrices.Length, Runtime.Random)];
+    /// <summary>The price table of a level; past the designed levels the prices keep rising.</summary>
+    public LevelShoppingPriceData PricesOf(int levelIndex) => LevelTables.PricesFor(levelIndex, levelItemPrices);
 
     /// <summary>Starts the income routine, which pays its first second at once.</summary>
     public void StartEarning() => StartRoutine(Earning());

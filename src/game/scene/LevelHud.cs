@@ -14,6 +14,12 @@ public sealed class LevelHud
     private static readonly Colour Dim = Colour.FromHex("#1A1A1AA8");
     private static readonly Colour ArrowHue = Colour.FromHex("#4FA3E0");
 
+    /// <summary>Reference pixels the top bar covers, from the top edge, with a little air.</summary>
+    public const float TopReserved = 215f;
+
+    /// <summary>Reference pixels the shop panel covers, from the bottom edge, with a little air.</summary>
+    public const float BottomReserved = 400f;
+
     private LevelHud() { }
 
     public Label WalletText { get; private set; } = null!;

@@ -30,6 +30,7 @@ public static class LevelScene
             _currencyIcon = hud.CoinIcon,
         });
         scene.Add(wallet);
+        CoinFlightScene.Build(scene, coins, hud.Canvas, hud.CoinIcon);
 
         var shopObject = new SceneObject("ShopingManager");
         ShopingManager shop = shopObject.AddComponent(new ShopingManager
@@ -52,6 +53,7 @@ public static class LevelScene
         PoolScene.Build(scene, hud.Canvas);
         CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
+        CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
@@ -142,12 +144,12 @@ public static class LevelScene
         scene.Add(camera);
 
         var light = new SceneObject("Sun");
-        light.AddComponent(new DirectionalLight { Intensity = 1f });
+        light.AddComponent(new DirectionalLight { Intensity = 1f, ShadowRadius = 8f, GroundAmbient = Colour.FromHex("#4A4A36") });
         light.Transform.LocalEulerAngles = new Vector3(50, 30, 0);
         scene.Add(light);
 
         var ground = new SceneObject("Ground");
-        ground.AddComponent(new MeshRenderer { Mesh = Mesh.Plane(40, 40), Colour = Grass });
+        ground.AddComponent(new MeshRenderer { Mesh = Mesh.Plane(40, 40), Colour = Grass, CastsShadows = false });
         scene.Add(ground);
         return camera;
     }

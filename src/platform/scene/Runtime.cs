@@ -33,6 +33,7 @@ public sealed class Runtime
         Routines = new Routines(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Tweens = new Tweens(Clock);
+        Pools = new Pools(this);
         Animation = new Animation(Clock);
         Random = new RandomGenerator(seed);
         Prefs = prefs;
@@ -57,6 +58,9 @@ public sealed class Runtime
 
     /// <summary>The tweening engine.</summary>
     public Tweens Tweens { get; }
+
+    /// <summary>Reused clones of templates in the active scene.</summary>
+    public Pools Pools { get; }
 
     /// <summary>The animators and particle emitters, advanced right after the tweens.</summary>
     internal Animation Animation { get; }

@@ -51,6 +51,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("at 1 key Hyper", "unknown key 'Hyper'")]
     [InlineData("at 1 tap 10", "'tap' needs X Y")]
     [InlineData("at 1 screenshot shot.png", "needs the window")]
+    [InlineData("at 1 resize 1200 700", "needs the window")]
     public void ABadScriptLineIsOneLineNamingItAndNothingRuns(string line, string expected)
     {
         string script = ScriptFile("at 0.1 dump first.json", line);
