@@ -94,6 +94,9 @@ public sealed class WeaponManager : Component
         }
     }
 
+    /// <summary>Whether another axe fits: a running merge keeps one slot for the axe it will produce.</summary>
+    public bool hasRoomForAxe => HasRoom;
+
     // A running merge keeps one slot for the axe it will produce.
     private bool HasRoom => _currentWeaponCount + (_merging ? 1 : 0) < _maxWeaponsOnPath;
 

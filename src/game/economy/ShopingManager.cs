@@ -48,6 +48,9 @@ public sealed class ShopingManager : Component
     /// <summary>The income per second last computed.</summary>
     public long currentEarningRate = 1;
 
+    /// <summary>Whether another income upgrade may be bought in this level.</summary>
+    public bool canBuyMoreIncome => _currentIncomeLevel < _maxMoreIncomeLevel;
+
     /// <inheritdoc />
     protected override void OnFirstTick()
     {

@@ -12,6 +12,7 @@ public static class GameExecutionOrder
     public static ExecutionOrder Create() => new(new Dictionary<Type, int>
     {
         [typeof(ShopingManager)] = -20,
+        [typeof(HudController)] = -20,
         [typeof(GameManager)] = -10,
         [typeof(PathManager)] = 10,
     });

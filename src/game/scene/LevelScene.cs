@@ -22,6 +22,12 @@ public static class LevelScene
     {
         SceneObject camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene);
+        HudScene.Build(scene, hud);
+        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
+        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud);
+        TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
+        FlowScene.BuildLoader(scene, showProgress: true);
+        (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene);
 
         var wallet = new SceneObject("CurrencyManager");
         CurrencyManager coins = wallet.AddComponent(new CurrencyManager
@@ -63,6 +69,12 @@ public static class LevelScene
             weaponManager = axes,
             logManager = logs,
             _testLevel = -1,
+            _transitionManager = transition,
+            _winScreen = win,
+            _loseScreen = lose,
+            tutorial = tutorial,
+            changeTImescale = speedUp,
+            changeTimescale = speedUp,
             _maxLevels = options.Levels.LevelCount,
             coinManager = coins,
             levelProgressBar = hud.ProgressBar,

@@ -47,6 +47,7 @@ public sealed class Runtime
         Screen = new Screen();
         Ui = new UiEvents(Input, Screen);
         Physics = new PhysicsWorld();
+        Haptics = new Haptics();
         Quality = new QualitySettings();
     }
 
@@ -91,6 +92,9 @@ public sealed class Runtime
 
     /// <summary>Rigid bodies, colliders, overlaps and hits.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Vibration pulses.</summary>
+    public Haptics Haptics { get; }
 
     /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
     public QualitySettings Quality { get; }
