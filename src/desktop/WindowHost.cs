@@ -127,7 +127,7 @@ internal sealed class WindowHost : IDisposable
         _renderer.Draw(runtime);
         _painter.Draw(runtime);
         Raylib.EndDrawing();
-        _script?.AfterFrame(Screenshot);
+        _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
         _sound?.Update();
     }
 

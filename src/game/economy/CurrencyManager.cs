@@ -8,7 +8,7 @@ namespace Vornhale;
 /// coin icon on income, counts the level's net gain and announces every change. Every purchase
 /// and payment goes through <see cref="UpdateCurrency"/>.
 /// </summary>
-public sealed class CurrencyManager : Component
+public sealed partial class CurrencyManager : Component
 {
     /// <summary>Store key of the balance (shared by all levels).</summary>
     public string KEY_CURRENCY_OWNED = "CoinsOwned";
@@ -55,7 +55,7 @@ public sealed class CurrencyManager : Component
     public void UpdateCurrency(long value, bool addToLevelEarnings, bool isInit)
     {
         currencyOwned += value;
-        Runtime.Prefs.WriteText(KEY_CURRENCY_OWNED, currencyOwned.ToString(CultureInfo.InvariantCulture));
+        Runtime.Prefs.WriteNumberAsText(KEY_CURRENCY_OWNED, currencyOwned);
         if (value < 0)
         {
             Runtime.Sound.Play(SoundCues.Purchase);

@@ -14,6 +14,7 @@ public static class GameExecutionOrder
     {
         [typeof(ProgressReset)] = -100,
         [typeof(ShopingManager)] = -20,
+        [typeof(HudController)] = -20,
         [typeof(GameManager)] = -10,
         [typeof(PathManager)] = 10,
     });

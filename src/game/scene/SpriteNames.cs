@@ -12,4 +12,5 @@ public static class SpriteNames
     public const string ArrowDown = "arrow-down";
     public const string ArrowLeft = "arrow-left";
     public const string Gear = "gear";
+    public const string Shine = "shine";
 }

@@ -107,6 +107,8 @@ public sealed class LogParticle : Component
         }
         if (tag == "bucket")
         {
+            // A chip thrown in the frame the pool made it meets the bucket before its first tick.
+            _disableObject ??= SceneObject.GetComponent<DisableObject>();
             _disableObject!.SetDisableTime(BucketSeconds);
         }
     }
