@@ -134,7 +134,7 @@ public static class LevelScene
         }
         var splashObject = new SceneObject("MergeSplash");
         splashObject.Transform.SetParent(swirl.Transform, keepWorld: false);
-        ParticleEmitter splash = splashObject.AddComponent(MergeSplash.Create());
+        ParticleEmitter splash = MergeSplash.Create(splashObject);
 
         var axesObject = new SceneObject("WeaponManager");
         WeaponManager axes = axesObject.AddComponent(new WeaponManager
