@@ -36,6 +36,9 @@ internal sealed unsafe class SceneRenderer
     private LitMaterial? _single;
     private LitMaterial? _instanced;
 
+    /// <summary>The textures sprite renderers in the scene show (the UI's); none are drawn without them.</summary>
+    public UiSprites? Sprites { get; set; }
+
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
     {
@@ -61,6 +64,7 @@ internal sealed unsafe class SceneRenderer
         BeginCamera(camera, runtime.Screen);
         DrawBatches(runtime.Log, _single, _instanced);
         ParticleRenderer.Draw(runtime, _instanced, _meshes, ref _instances);
+        EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
         EndCamera();
     }
 

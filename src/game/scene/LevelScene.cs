@@ -53,6 +53,7 @@ public static class LevelScene
         PoolScene.Build(scene, hud.Canvas);
         CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
+        DecorationScene.Build(scene, hud.CoinIcon);
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
