@@ -11,6 +11,8 @@ public static class SpriteNames
     public const string ArrowRight = "arrow-right";
     public const string ArrowDown = "arrow-down";
     public const string ArrowLeft = "arrow-left";
+    public const string Gear = "gear";
+    public const string Shine = "shine";
     public const string Glow = "glow";
 
     /// <summary>The frames of the campfire's flame flip-book.</summary>
