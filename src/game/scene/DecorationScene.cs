@@ -10,9 +10,9 @@ namespace Vornhale;
 /// </summary>
 public static class DecorationScene
 {
-    private static readonly Vector3 CampfireAt = new(3.7f, 0f, 3.1f);
-    private static readonly Vector3 WoodcutterAt = new(-3.6f, 0f, 3.0f);
-    private static readonly Vector3 LeafFlightCentre = new(0f, 4f, 1f);
+    private static readonly Vector3 CampfireAt = new(2.1f, 0f, 4.9f);
+    private static readonly Vector3 WoodcutterAt = new(-2.1f, 0f, 4.7f);
+    private static readonly Vector3 LeafFlightCentre = new(0f, 3.4f, 1.4f);
 
     private static readonly Colour Stone = Colour.FromHex("#8C8C88");
     private static readonly Colour Firewood = Colour.FromHex("#6B4226");
@@ -96,7 +96,7 @@ public static class DecorationScene
             StartColour = Trail,
             EndColour = Trail.WithAlpha(0f),
         });
-        leaf.AddComponent(new InfinityPattern { _speed = 1.3f, _xScale = 2.4f, _yScale = 1.2f, _trail = trail });
+        leaf.AddComponent(new InfinityPattern { _speed = 1.3f, _xScale = 1.7f, _yScale = 0.9f, _trail = trail });
         return flight;
     }
 
