@@ -18,6 +18,7 @@ internal sealed class UiSprites
     public const string ArrowRight = SpriteNames.ArrowRight;
     public const string ArrowDown = SpriteNames.ArrowDown;
     public const string ArrowLeft = SpriteNames.ArrowLeft;
+    public const string Gear = SpriteNames.Gear;
     public const string ShineBand = SpriteNames.Shine;
 
     private const int Size = 128;
@@ -42,6 +43,7 @@ internal sealed class UiSprites
         sprites.Add(Hand, DrawHand);
         sprites.Add(Axe, DrawAxe);
         sprites.Add(Panel, DrawPanel);
+        sprites.Add(Gear, DrawGear);
         // The shine scrolls across a banner, so its texture repeats instead of stopping at the edge.
         sprites.Add(ShineBand, DrawShine, TextureWrap.Repeat);
         Image arrow = Draw(DrawArrowUp);
@@ -129,6 +131,19 @@ internal sealed class UiSprites
         c.Quad(new(0.38f, 0.17f), new(0.68f, 0.03f), new(0.68f, 0.65f), new(0.38f, 0.49f), Outline);
         c.Quad(new(0.42f, 0.21f), new(0.68f, 0.08f), new(0.68f, 0.6f), new(0.42f, 0.45f), DarkSteel);
         c.Circle(0.5f, 0.33f, 0.04f, Outline);
+    }
+
+    private static void DrawGear(Sketch c)
+    {
+        // Eight teeth round a wheel, then the hole punched back out.
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            (float sin, float cos) = MathF.SinCos(angle);
+            c.Capsule(0.5f + 0.2f * cos, 0.5f + 0.2f * sin, 0.5f + 0.36f * cos, 0.5f + 0.36f * sin, 0.075f, Color.White);
+        }
+        c.Circle(0.5f, 0.5f, 0.32f, Color.White);
+        c.Circle(0.5f, 0.5f, 0.13f, Color.Blank);
     }
 
     private static void DrawShine(Sketch c)

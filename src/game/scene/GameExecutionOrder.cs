@@ -6,13 +6,15 @@ namespace Vornhale;
 /// axe inventory wires its buttons and the log stack is built, all in their first ticks before
 /// the hub raises the level start; the hub is created before anything reads the level index; the
 /// route manager's first tick comes after the hub's. One order serves every step, so what first
-/// ticks before the hub is also created before it; none of those reads the hub at creation.
+/// ticks before the hub is also created before it; none of those reads the hub at creation. A
+/// pending progress reset clears the store before anything reads it.
 /// </summary>
 public static class GameExecutionOrder
 {
     /// <summary>The table; types not listed run at 0, in creation order.</summary>
     public static ExecutionOrder Create() => new(new Dictionary<Type, int>
     {
+        [typeof(ProgressReset)] = -100,
         [typeof(ShopingManager)] = -20,
         [typeof(HudController)] = -20,
         [typeof(WeaponManager)] = -20,

@@ -61,6 +61,7 @@ public static class LevelScene
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
+        SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager
