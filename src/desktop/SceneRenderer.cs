@@ -38,6 +38,11 @@ internal sealed unsafe class SceneRenderer
     private LitMaterial? _instanced;
     private LitMaterial? _singleDepth;
     private LitMaterial? _instancedDepth;
+    private readonly SceneTarget _target = new();
+    private readonly PostEffect _post = new();
+
+    /// <summary>The textures sprite renderers in the scene show (the UI's); none are drawn without them.</summary>
+    public UiSprites? Sprites { get; set; }
 
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
@@ -46,9 +51,14 @@ internal sealed unsafe class SceneRenderer
         _instanced = LitMaterial.Load(instanced: true);
         _singleDepth = LitMaterial.Load(instanced: false, depthOnly: true);
         _instancedDepth = LitMaterial.Load(instanced: true, depthOnly: true);
+        _post.Load();
     }
 
-    /// <summary>Clears to the main camera's background (its sky gradient, if it has one) and draws the scene; without a camera, clears to black.</summary>
+    /// <summary>
+    /// Clears to the main camera's background (its sky gradient, if it has one) and draws the
+    /// scene (without a camera, clears to black) into the scene picture at the quality's render
+    /// scale, then puts it on the window through the post pass.
+    /// </summary>
     public void Draw(Runtime runtime)
     {
         if (_single is null || _instanced is null || _singleDepth is null || _instancedDepth is null)
@@ -57,33 +67,43 @@ internal sealed unsafe class SceneRenderer
         }
         _list.Gather(runtime);
         Camera? camera = _list.Camera;
-        Raylib.ClearBackground(camera is null ? Color.Black : RaylibColour.From(camera.Background));
-        if (camera is null)
-        {
-            return;
-        }
-        DrawSky(camera, runtime.Screen);
-        if (_list.Items.IsEmpty)
-        {
-            return;
-        }
+        QualityPreset quality = runtime.Quality.Current;
         DirectionalLight? light = _list.Light;
-        int shadowMapSize = runtime.Quality.Current.ShadowMapSize;
-        bool shadowed = light is not null && _shadows.Begin(light, shadowMapSize);
+        // The shadow pass comes first: it ends by drawing to the window again, not to the scene picture.
+        bool shadowed = camera is not null && !_list.Items.IsEmpty && light is not null && _shadows.Begin(light, quality.ShadowMapSize);
         if (shadowed)
         {
             DrawBatches(runtime.Log, _singleDepth, _instancedDepth, castersOnly: true);
             _shadows.End();
         }
-        SetLight(light, camera, _single, _instanced);
-        Texture2D map = shadowed ? _shadows.Texture : default;
-        float texel = shadowed ? 1f / shadowMapSize : 0f;
+        _target.Begin(quality.RenderScale);
+        Raylib.ClearBackground(camera is null ? Color.Black : RaylibColour.From(camera.Background));
+        if (camera is not null)
+        {
+            DrawSky(camera, _target.Width, _target.Height);
+            if (!_list.Items.IsEmpty)
+            {
+                DrawLit(runtime, camera, light, shadowed ? quality.ShadowMapSize : 0);
+            }
+        }
+        SceneTarget.End();
+        bool depth = camera?.SceneObject.GetComponent<CameraDepthTexture>()?.IsRendering == true;
+        _post.Present(_target, camera, quality.AntiAliasing, depth);
+    }
+
+    private void DrawLit(Runtime runtime, Camera camera, DirectionalLight? light, int shadowMapSize)
+    {
+        LitMaterial single = _single!, instanced = _instanced!;
+        SetLight(light, camera, single, instanced);
+        Texture2D map = shadowMapSize > 0 ? _shadows.Texture : default;
+        float texel = shadowMapSize > 0 ? 1f / shadowMapSize : 0f;
         float strength = light?.ShadowStrength ?? 0f;
-        _single.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
-        _instanced.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
+        single.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
+        instanced.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
         BeginCamera(camera, runtime.Screen);
-        DrawBatches(runtime.Log, _single, _instanced, castersOnly: false);
-        ParticleRenderer.Draw(runtime, _instanced, _meshes, ref _instances);
+        DrawBatches(runtime.Log, single, instanced, castersOnly: false);
+        ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances);
+        EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
         EndCamera();
     }
 
@@ -93,6 +113,8 @@ internal sealed unsafe class SceneRenderer
         _meshes.Unload();
         _textures.Unload();
         _shadows.Unload();
+        _target.Unload();
+        _post.Unload();
         foreach (LitMaterial? material in (ReadOnlySpan<LitMaterial?>)[_single, _instanced, _singleDepth, _instancedDepth])
         {
             material?.Unload();
@@ -103,11 +125,11 @@ internal sealed unsafe class SceneRenderer
         _instancedDepth = null;
     }
 
-    private static void DrawSky(Camera camera, Screen screen)
+    private static void DrawSky(Camera camera, int width, int height)
     {
         if (camera.Horizon is { } horizon)
         {
-            Raylib.DrawRectangleGradientV(0, 0, screen.Width, screen.Height, RaylibColour.From(camera.Background), RaylibColour.From(horizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColour.From(camera.Background), RaylibColour.From(horizon));
         }
     }
 

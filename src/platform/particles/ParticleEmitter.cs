@@ -47,7 +47,7 @@ public sealed class ParticleEmitter : Component
         set => _burstCount = CheckAtLeast(value, 0, "burst count");
     }
 
-    /// <summary>Particles per second of scaled time while <see cref="Emitting"/>.</summary>
+    /// <summary>Particles per second of scaled time while <see cref="Emitting"/>, before the quality's particle density.</summary>
     public float EmissionRate
     {
         get => _emissionRate;
@@ -130,10 +130,14 @@ public sealed class ParticleEmitter : Component
     /// <summary>The live particles, for drawing; valid until the next animation pass or emission.</summary>
     public ReadOnlySpan<Particle> Particles => _pool.AsSpan(0, _live);
 
-    /// <summary>Emits <see cref="BurstCount"/> particles now and switches the rate emission on if there is a rate.</summary>
+    /// <summary>
+    /// Emits <see cref="BurstCount"/> particles now (thinned to the quality's particle density, at
+    /// least one) and switches the rate emission on if there is a rate.
+    /// </summary>
     public void Play()
     {
-        Emit(_burstCount);
+        float density = Runtime.Quality.Current.ParticleDensity;
+        Emit(_burstCount == 0 ? 0 : Math.Max(1, (int)MathF.Round(_burstCount * density)));
         Emitting = _emissionRate > 0f;
     }
 
@@ -167,7 +171,7 @@ public sealed class ParticleEmitter : Component
         }
         if (Emitting)
         {
-            _owed += _emissionRate * deltaTime;
+            _owed += _emissionRate * Runtime.Quality.Current.ParticleDensity * deltaTime;
             int count = (int)_owed;
             _owed -= count;
             Emit(count);
