@@ -45,6 +45,7 @@ public sealed class Runtime
         Ui = new UiEvents(Input, Screen);
         Physics = new PhysicsWorld();
         Quality = new QualitySettings();
+        WebLinks = new WebLinks(log);
     }
 
     /// <summary>The time source every component, routine and tween reads.</summary>
@@ -91,6 +92,9 @@ public sealed class Runtime
 
     /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
     public QualitySettings Quality { get; }
+
+    /// <summary>Opening web addresses in the device's browser.</summary>
+    public WebLinks WebLinks { get; }
 
     internal Lifecycle Lifecycle { get; }
 
