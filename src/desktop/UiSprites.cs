@@ -18,6 +18,8 @@ internal sealed class UiSprites
     public const string ArrowRight = SpriteNames.ArrowRight;
     public const string ArrowDown = SpriteNames.ArrowDown;
     public const string ArrowLeft = SpriteNames.ArrowLeft;
+    public const string Gear = SpriteNames.Gear;
+    public const string ShineBand = SpriteNames.Shine;
 
     private const int Size = 128;
     private const int Supersample = 4;
@@ -41,6 +43,9 @@ internal sealed class UiSprites
         sprites.Add(Hand, DrawHand);
         sprites.Add(Axe, DrawAxe);
         sprites.Add(Panel, DrawPanel);
+        sprites.Add(Gear, DrawGear);
+        // The shine scrolls across a banner, so its texture repeats instead of stopping at the edge.
+        sprites.Add(ShineBand, DrawShine, TextureWrap.Repeat);
         Image arrow = Draw(DrawArrowUp);
         sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
         sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
@@ -59,14 +64,14 @@ internal sealed class UiSprites
         _textures.Clear();
     }
 
-    private void Add(string name, Action<Sketch> paint)
+    private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp)
     {
         Image image = Draw(paint);
-        Add(name, image, rotateQuarters: 0);
+        Add(name, image, rotateQuarters: 0, wrap);
         Raylib.UnloadImage(image);
     }
 
-    private void Add(string name, Image image, int rotateQuarters)
+    private void Add(string name, Image image, int rotateQuarters, TextureWrap wrap = TextureWrap.Clamp)
     {
         Image copy = Raylib.ImageCopy(image);
         for (int i = 0; i < rotateQuarters; i++)
@@ -77,7 +82,7 @@ internal sealed class UiSprites
         Raylib.UnloadImage(copy);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(texture, wrap);
         _textures[name] = texture;
     }
 
@@ -126,6 +131,28 @@ internal sealed class UiSprites
         c.Quad(new(0.38f, 0.17f), new(0.68f, 0.03f), new(0.68f, 0.65f), new(0.38f, 0.49f), Outline);
         c.Quad(new(0.42f, 0.21f), new(0.68f, 0.08f), new(0.68f, 0.6f), new(0.42f, 0.45f), DarkSteel);
         c.Circle(0.5f, 0.33f, 0.04f, Outline);
+    }
+
+    private static void DrawGear(Sketch c)
+    {
+        // Eight teeth round a wheel, then the hole punched back out.
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            (float sin, float cos) = MathF.SinCos(angle);
+            c.Capsule(0.5f + 0.2f * cos, 0.5f + 0.2f * sin, 0.5f + 0.36f * cos, 0.5f + 0.36f * sin, 0.075f, Color.White);
+        }
+        c.Circle(0.5f, 0.5f, 0.32f, Color.White);
+        c.Circle(0.5f, 0.5f, 0.13f, Color.Blank);
+    }
+
+    private static void DrawShine(Sketch c)
+    {
+        // One slanted band of light across an otherwise clear tile.
+        var soft = new Color(255, 255, 255, 70);
+        var bright = new Color(255, 255, 255, 150);
+        c.Quad(new(0.30f, 0f), new(0.55f, 0f), new(0.45f, 1f), new(0.20f, 1f), soft);
+        c.Quad(new(0.38f, 0f), new(0.47f, 0f), new(0.37f, 1f), new(0.28f, 1f), bright);
     }
 
     private static void DrawPanel(Sketch c) => c.RoundedRect(0f, 0f, 1f, 1f, 0.25f, Color.White);

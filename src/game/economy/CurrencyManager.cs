@@ -55,7 +55,11 @@ public sealed partial class CurrencyManager : Component
     public void UpdateCurrency(long value, bool addToLevelEarnings, bool isInit)
     {
         currencyOwned += value;
-        Runtime.Prefs.WriteText(KEY_CURRENCY_OWNED, currencyOwned.ToString(CultureInfo.InvariantCulture));
+        Runtime.Prefs.WriteNumberAsText(KEY_CURRENCY_OWNED, currencyOwned);
+        if (value < 0)
+        {
+            Runtime.Sound.Play(SoundCues.Purchase);
+        }
         if (value > 0)
         {
             Runtime.Tweens.Scale(_currencyIcon, PulseScale, 0.1f).SetEase(Ease.Linear).OnComplete(_pulseBack!);

@@ -48,6 +48,9 @@ public sealed class ShopingManager : Component
     /// <summary>The income per second last computed.</summary>
     public long currentEarningRate = 1;
 
+    /// <summary>Whether another income upgrade may be bought in this level.</summary>
+    public bool canBuyMoreIncome => _currentIncomeLevel < _maxMoreIncomeLevel;
+
     /// <inheritdoc />
     protected override void OnFirstTick()
     {
@@ -149,6 +152,7 @@ public sealed class ShopingManager : Component
 
     private IEnumerator<Wait> Earning()
     {
+        Runtime.Sound.Play(SoundCues.Coin);
         UpdateCurrentIncomeRate();
         yield return Wait.Seconds(1);
         StartEarning();

@@ -13,7 +13,9 @@ public static class AxeTemplates
     public static readonly int[] Earnings = [1, 5, 25, 125];
 
     private static readonly Colour Handle = Colour.FromHex("#7A4E2A");
-    private static readonly Colour[] Heads =
+
+    /// <summary>The head colour of each axe level, for icons that show the level.</summary>
+    public static readonly Colour[] Heads =
     [
         Colour.FromHex("#B8C2CC"), // steel
         Colour.FromHex("#D08A3C"), // bronze

@@ -22,6 +22,12 @@ public static class LevelScene
     {
         SceneObject camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene);
+        HudScene.Build(scene, hud);
+        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
+        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud);
+        TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
+        FlowScene.BuildLoader(scene, showProgress: true);
+        (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene);
 
         var wallet = new SceneObject("CurrencyManager");
         CurrencyManager coins = wallet.AddComponent(new CurrencyManager
@@ -56,6 +62,7 @@ public static class LevelScene
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
         AboutScene.Build(hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -LevelHud.BottomReserved - 12), new Vector2(0.5f, 1));
+        SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager
@@ -64,6 +71,12 @@ public static class LevelScene
             weaponManager = axes,
             logManager = logs,
             _testLevel = -1,
+            _transitionManager = transition,
+            _winScreen = win,
+            _loseScreen = lose,
+            tutorial = tutorial,
+            changeTImescale = speedUp,
+            changeTimescale = speedUp,
             _maxLevels = options.Levels.LevelCount,
             coinManager = coins,
             levelProgressBar = hud.ProgressBar,

@@ -11,4 +11,6 @@ public static class SpriteNames
     public const string ArrowRight = "arrow-right";
     public const string ArrowDown = "arrow-down";
     public const string ArrowLeft = "arrow-left";
+    public const string Gear = "gear";
+    public const string Shine = "shine";
 }

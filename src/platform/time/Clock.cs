@@ -13,6 +13,13 @@ public sealed class Clock
     /// <summary>Sleep timeout meaning the screen never dims while the game runs.</summary>
     public const int NeverSleep = -1;
 
+    /// <summary>
+    /// How far short of a due time a reading may fall and still count as reaching it. Frame times
+    /// added up in double and durations given in float miss round sums by far less than this
+    /// (60 frames of 1/60 s come to a hair under 1 s), and no frame is this short.
+    /// </summary>
+    internal const double Tolerance = 1e-6;
+
     private double _sceneLoadedAt;
     private float _fixedDeltaTime = 0.02f;
 
@@ -63,4 +70,7 @@ public sealed class Clock
     }
 
     internal void MarkSceneLoaded() => _sceneLoadedAt = Time;
+
+    /// <summary>Whether a clock reading of <paramref name="now"/> has reached <paramref name="due"/>, up to rounding.</summary>
+    internal static bool Reached(double now, double due) => now >= due - Tolerance;
 }

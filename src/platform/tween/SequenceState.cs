@@ -65,7 +65,7 @@ internal sealed class SequenceState
     public void Update()
     {
         double elapsed = Clock == TweenClock.Real ? Source.UnscaledTime - CreatedReal : Source.Time - CreatedScaled;
-        if (_duration <= 0 || (Loops > 0 && elapsed >= _duration * Loops))
+        if (_duration <= 0 || (Loops > 0 && Platform.Clock.Reached(elapsed, _duration * Loops)))
         {
             Stop(complete: true);
             return;

@@ -56,15 +56,16 @@ internal sealed class TweenState
     public void Update()
     {
         double elapsed = Elapsed;
-        if (elapsed < 0)
+        if (!Platform.Clock.Reached(elapsed, 0))
         {
             return;
         }
+        elapsed = Math.Max(0, elapsed);
         if (!Captured)
         {
             Capture();
         }
-        if (elapsed >= TotalDuration)
+        if (Platform.Clock.Reached(elapsed, TotalDuration))
         {
             Finish(FinalLoop);
             return;

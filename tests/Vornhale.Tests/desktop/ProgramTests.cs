@@ -30,6 +30,10 @@ public sealed class ProgramTests : IDisposable
     {
         string dump = Path.Combine(_data, "dump.json");
         string script = ScriptFile("at 0.5 key F1", "at 1 press IncomeButton", $"at 1.5 dump {dump}", "at 1.6 quit");
+        foreach (string step in new Tutorial().KEY_TUTORIAL)
+        {
+            Run("prefs", "set", step, "1", "--data", _data);
+        }
         (int code, string output, string error) = Run("run", "--headless", "--dev", "--script", script, "--data", _data);
         Assert.Equal(0, code);
         Assert.Equal("", error);

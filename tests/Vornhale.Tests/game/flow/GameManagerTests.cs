@@ -35,9 +35,13 @@ public sealed class GameManagerTests
         Assert.Equal(0, GameManager.Instance._levelIndex);
         Assert.Equal("关卡 1", GameManager.Instance.levelProgressBar._currentLevelNumber.Text);
 
+        GameManager first = GameManager.Instance;
         host.Key(Key.F4);
-        host.Step(4);
+        host.Step(2);
         Assert.Equal(1, prefs.ReadInt("LevelIndex", -1));
+        // The screen is covered, the loader waits its half second, then the level is built anew.
+        host.StepUntil(() => GameManager.Instance != first, maxFrames: 120);
+        host.Step();
         Assert.Equal(1, GameManager.Instance._levelIndex);
         Assert.Equal(1000f, GameManager.Instance.shopingManager.weaponCost.getCurrentCost);
     }
@@ -49,8 +53,8 @@ public sealed class GameManagerTests
         GameManager.Instance.LevelComplete();
         GameManager.Instance.LevelFailed();
         Assert.True(GameManager.Instance._levelEnded);
-        Assert.Single(host.LogLines, l => l.StartsWith("Level 1 "));
-        Assert.Contains(host.LogLines, l => l.StartsWith("Level 1 won"));
+        Assert.True(host.Scene.Find("WinScreen")!.ActiveSelf);
+        Assert.False(host.Scene.Find("LoseScreen")!.ActiveSelf);
     }
 
     [Theory]
