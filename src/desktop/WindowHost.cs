@@ -96,6 +96,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         _painter.Load(AssetsFolder.Find());
+        _renderer.Sprites = _painter.Sprites;
         FramePacing.ReportDisplay(_session.Runtime);
         _sound = RaylibSound.Open(AssetsFolder.Find(), _session.Runtime.Log);
         _session.Runtime.Sound.Output = _sound;
