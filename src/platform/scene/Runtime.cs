@@ -103,6 +103,7 @@ public sealed class Runtime
 
     /// <summary>Opening web addresses in the device's browser.</summary>
     public WebLinks WebLinks { get; }
+
     /// <summary>Named sound cues and the music loop; the host plays them.</summary>
     public Sound Sound { get; }
 

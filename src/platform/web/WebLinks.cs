@@ -31,6 +31,6 @@ public sealed class WebLinks(DeviceLog log)
     private static string Shown(string address)
     {
         string oneLine = address.ReplaceLineEndings(" ");
-        return oneLine.Length <= 80 ? oneLine : oneLine[..80] + "…";
+        return oneLine.Length <= 80 ? oneLine : oneLine[..80] + "...";
     }
 }
