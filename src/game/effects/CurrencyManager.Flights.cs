@@ -33,6 +33,9 @@ public sealed partial class CurrencyManager
     private static readonly Vector3 TestSpawn3D = new(1, 5, 1);
 
     private const long TestCoinValue = 250;
+    private const float HapticInterval = 0.05f;
+
+    private bool _canPlayHaptic = true;
 
     /// <summary>Sends <paramref name="value"/> coins as flat coins from <paramref name="spawnPosition"/> (local to the coin parent) to the wallet.</summary>
     public void SpawnCoins2D(Vector3 spawnPosition, long value)
@@ -89,6 +92,13 @@ public sealed partial class CurrencyManager
         UpdateCurrency(amountToAdd, true, false);
         UpdateCurrency(remainder, true, false);
         Runtime.Pools.Despawn(obj.SceneObject);
+        if (_canPlayHaptic)
+        {
+            // A light tap per landing coin, at most one per twentieth of a second.
+            _canPlayHaptic = false;
+            Runtime.Haptics.Play(HapticPulse.LightImpact);
+            Schedule(nameof(ResetHaptic), HapticInterval);
+        }
     }
 
     /// <summary>A flight of 250 flat coins from the middle of the screen (a scene control).</summary>
@@ -96,6 +106,8 @@ public sealed partial class CurrencyManager
 
     /// <summary>A flight of 250 scene coins from above the log stack (a scene control).</summary>
     public void Spawn3DTestCoins() => SpawnCoins3D(TestSpawn3D, TestCoinValue);
+
+    private void ResetHaptic() => _canPlayHaptic = true;
 
     private Action Arrival(Transform coin, long amountToAdd, long remainder) =>
         () => CurrencyReachedUICallback(coin, amountToAdd, remainder);

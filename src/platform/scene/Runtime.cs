@@ -49,6 +49,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld();
         Haptics = new Haptics();
         Quality = new QualitySettings();
+        WebLinks = new WebLinks(log);
         Sound = new Sound(Clock);
     }
 
@@ -99,6 +100,9 @@ public sealed class Runtime
 
     /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
     public QualitySettings Quality { get; }
+
+    /// <summary>Opening web addresses in the device's browser.</summary>
+    public WebLinks WebLinks { get; }
 
     /// <summary>Named sound cues and the music loop; the host plays them.</summary>
     public Sound Sound { get; }
