@@ -14,6 +14,9 @@ public static class ClearingScene
     public const float GroundHalfWidth = 36f;
 
     private const float Cell = 0.75f;
+
+    // Room kept around what already stands in the clearing.
+    private const float StandingRoom = 1.1f;
     private const int Seed = 1729;
 
     private static readonly Colour GrassLight = Colour.FromHex("#79A851");
@@ -23,16 +26,28 @@ public static class ClearingScene
     private static readonly Colour DirtDark = Colour.FromHex("#93724A");
     private static readonly Colour FarGrass = Colour.FromHex("#4F7F3B");
 
-    /// <summary>Builds the set into <paramref name="scene"/>, keeping every prop outside <paramref name="clearRadius"/> of the origin.</summary>
+    /// <summary>
+    /// Builds the set into <paramref name="scene"/>, keeping every prop outside
+    /// <paramref name="clearRadius"/> of the origin and clear of what already stands on the
+    /// ground out there (the camp, the woodcutter).
+    /// </summary>
     public static SceneObject Build(Scene scene, float clearRadius)
     {
+        var placed = new List<Vector4>();
+        foreach (SceneObject standing in scene.Roots)
+        {
+            Vector3 at = standing.Transform.Position;
+            if (MathF.Abs(at.Y) < 0.5f && at.X * at.X + at.Z * at.Z > clearRadius * clearRadius * 0.5f)
+            {
+                placed.Add(new Vector4(at, StandingRoom));
+            }
+        }
         var root = new SceneObject("Clearing");
         scene.Add(root);
         MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius), Colour.White).GetComponent<MeshRenderer>()!.CastsShadows = false;
         SceneObject far = MeshPart.Add(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f));
         far.GetComponent<MeshRenderer>()!.CastsShadows = false;
 
-        var placed = new List<Vector4>();
         Scatter(root.Transform, "Tree", placed, count: 150, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, (i, at) =>
             (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)));
         Scatter(root.Transform, "Rock", placed, count: 26, minRadius: clearRadius + 0.4f, maxRadius: 16f, spacing: 1.1f, 0.9f, seed: 2, (i, at) =>
