@@ -13,6 +13,7 @@ public static class GameExecutionOrder
     {
         [typeof(ShopingManager)] = -20,
         [typeof(HudController)] = -20,
+        [typeof(Tutorial)] = -20,
         [typeof(GameManager)] = -10,
         [typeof(PathManager)] = 10,
     });
