@@ -4,10 +4,10 @@ namespace Vornhale.Tests.Game;
 [Collection(LevelSceneCollection.Name)]
 public sealed class TutorialTests
 {
-    private static TestHost Fresh(MemoryPrefStore prefs, long coins)
+    private static TestHost Fresh(MemoryPrefStore prefs, long coins, bool tapSpeedUp = false)
     {
         prefs.WriteText("CoinsOwned", coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return TestHost.LoadLevel(prefs, LevelFixture.TwoLevels(), tutorialDone: false);
+        return TestHost.LoadLevel(prefs, LevelFixture.TwoLevels(), tutorialDone: false, tapSpeedUp: tapSpeedUp);
     }
 
     private static Tutorial Tutor => GameManager.Instance.tutorial;
@@ -99,12 +99,16 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void TheTapHintStaysHiddenWhileAStepShows()
+    public void AStepHidesTheTapHintThatWasShowing()
     {
         var prefs = new MemoryPrefStore();
-        using TestHost host = Fresh(prefs, coins: 99);
-        host.Step(3);
+        using TestHost host = Fresh(prefs, coins: 0, tapSpeedUp: true);
+        host.Step();
+        SceneObject hint = host.Scene.Find("TapHint")!;
+        Assert.True(hint.ActiveSelf);
+        GameManager.Instance.coinManager.AddTestCoins(500);
+        host.Step();
         Assert.True(Tutor._tutActive);
-        Assert.False(host.Scene.Find("TapHint")!.ActiveSelf);
+        Assert.False(hint.ActiveSelf);
     }
 }
