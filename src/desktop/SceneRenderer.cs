@@ -41,6 +41,9 @@ internal sealed unsafe class SceneRenderer
     private readonly SceneTarget _target = new();
     private readonly PostEffect _post = new();
 
+    /// <summary>The textures sprite renderers in the scene show (the UI's); none are drawn without them.</summary>
+    public UiSprites? Sprites { get; set; }
+
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
     {
@@ -100,6 +103,7 @@ internal sealed unsafe class SceneRenderer
         BeginCamera(camera, runtime.Screen);
         DrawBatches(runtime.Log, single, instanced, castersOnly: false);
         ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances);
+        EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
         EndCamera();
     }
 

@@ -22,6 +22,9 @@ internal sealed unsafe class UiPainter
     private bool _inTextShader;
     private bool _warned;
 
+    /// <summary>The sprite textures, once loaded.</summary>
+    public UiSprites? Sprites => _sprites;
+
     /// <summary>Loads the font from <paramref name="assetsFolder"/> and draws the sprites; needs the window.</summary>
     public void Load(string assetsFolder)
     {

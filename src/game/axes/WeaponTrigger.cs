@@ -49,6 +49,7 @@ public sealed class WeaponTrigger : Component
             triggerObjectCount++;
             if (!wasTriggered)
             {
+                Runtime.Sound.Play(SoundCues.Chop);
                 hit.GetComponent<IDamageable>()?.Damage(_damagePower);
                 _isTriggerd = true;
                 Schedule(nameof(WeaponTriggerd), HitWindowSeconds);

@@ -60,7 +60,10 @@ public static class LevelScene
         CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
+        DecorationScene.Build(scene, hud.CoinIcon);
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
+        AboutScene.Build(hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -LevelHud.BottomReserved - 12), new Vector2(0.5f, 1));
+        SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager

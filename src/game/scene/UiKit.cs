@@ -11,7 +11,7 @@ public static class UiKit
     /// <summary>A UI object under <paramref name="parent"/> with a fixed-size rect at an anchor.</summary>
     public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var node = new SceneObject(name);
+        var node = new SceneObject(name) { Layer = LayerMask.UILayer };
         node.AddComponent(new UiRect
         {
             AnchorMin = anchor,
@@ -27,7 +27,7 @@ public static class UiKit
     /// <summary>A UI object that stretches over its parent, inset by <paramref name="inset"/> on each side.</summary>
     public static SceneObject Stretch(string name, Transform parent, float inset = 0)
     {
-        var node = new SceneObject(name);
+        var node = new SceneObject(name) { Layer = LayerMask.UILayer };
         node.AddComponent(new UiRect
         {
             AnchorMin = Vector2.Zero,
