@@ -84,6 +84,7 @@ public static class LevelScene
             levelProgressBar = hud.ProgressBar,
             shopingManager = shop,
         });
+        hubObject.AddComponent<LevelGoal>();
         if (options.DevControls)
         {
             hubObject.AddComponent<SceneControls>();
