@@ -463,6 +463,7 @@ public sealed class WeaponManager : Component
 
     private void JumpLanded()
     {
+        Runtime.Sound.Play(SoundCues.MergeWhoosh);
         _doSwirl = true;
         _timeToMerge = (float)Runtime.Clock.Time + _delayToMerge;
     }

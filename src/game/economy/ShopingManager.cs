@@ -152,6 +152,7 @@ public sealed class ShopingManager : Component
 
     private IEnumerator<Wait> Earning()
     {
+        Runtime.Sound.Play(SoundCues.Coin);
         UpdateCurrentIncomeRate();
         yield return Wait.Seconds(1);
         StartEarning();

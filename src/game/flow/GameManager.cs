@@ -205,6 +205,7 @@ public sealed class GameManager : Component
             return;
         }
         _reloading = true;
+        Runtime.Sound.Play(SoundCues.Transition);
         _transitionManager.StartTransition(0.5f, LoadActiveScene);
     }
 
@@ -218,6 +219,7 @@ public sealed class GameManager : Component
             return;
         }
         _levelEnded = true;
+        Runtime.Sound.Play(screen == _winScreen ? SoundCues.Win : SoundCues.Lose);
         double coins = coinManager.currencyEarnedThisLevel * (long)coinManager.multiplier;
         screen.ShowEndScreen(_levelIndex + 1, coins);
     }

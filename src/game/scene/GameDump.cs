@@ -24,6 +24,7 @@ public static class GameDump
             AddEconomy(dump, hubs[0]);
         }
         dump["timeScale"] = runtime.Clock.TimeScale;
+        dump["sound"] = SoundNode(runtime.Sound);
         return dump;
     }
 
@@ -36,6 +37,23 @@ public static class GameDump
             Directory.CreateDirectory(folder);
         }
         File.WriteAllText(path, Take(runtime).ToJsonString(Indented) + "\n");
+    }
+
+    private static JsonObject SoundNode(Sound sound)
+    {
+        var played = new JsonObject();
+        foreach ((string cue, int count) in sound.Counts())
+        {
+            played[cue] = count;
+        }
+        return new JsonObject
+        {
+            ["music"] = sound.Music,
+            ["effectsVolume"] = sound.EffectsVolume,
+            ["musicVolume"] = sound.MusicVolume,
+            ["muted"] = sound.Muted,
+            ["played"] = played,
+        };
     }
 
     private static void AddEconomy(JsonObject dump, GameManager hub)

@@ -4,7 +4,8 @@ namespace Vornhale;
 
 /// <summary>
 /// The level's adaptive quality: the depth texture on the main camera, the quality manager with
-/// its usual settings, and in a development run a frame-rate readout in the top-left corner.
+/// its usual settings, and a frame-rate readout in the top-left corner (shown in a development run,
+/// or where the player's settings ask for it).
 /// </summary>
 public static class QualityScene
 {
@@ -19,12 +20,10 @@ public static class QualityScene
             _cameraDepth = camera.AddComponent<CameraDepthTexture>(),
         });
         scene.Add(quality);
-        if (dev)
-        {
-            Label label = UiKit.Text("FPSCounter", canvas, new Vector2(0, 0), new Vector2(150, 200), new Vector2(260, 60),
-                "FPS: 0", 36, Readout, TextAlignment.MiddleLeft);
-            label.SceneObject.AddComponent<FPSCounter>();
-        }
+        Label label = UiKit.Text("FPSCounter", canvas, new Vector2(0, 0), new Vector2(150, 200), new Vector2(260, 60),
+            "FPS: 0", 36, Readout, TextAlignment.MiddleLeft);
+        label.SceneObject.AddComponent<FPSCounter>();
+        label.SceneObject.SetActive(dev);
         return manager;
     }
 }

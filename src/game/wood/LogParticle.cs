@@ -100,6 +100,7 @@ public sealed class LogParticle : Component
         if (tag == "container" && !_onContainer)
         {
             _onContainer = true;
+            Runtime.Sound.Play(SoundCues.ChipsLand);
             Runtime.Tweens.Kill(Transform);
             _sphereCollider!.IsTrigger = false;
             _rigidbody!.IsKinematic = false;
