@@ -144,8 +144,8 @@ internal sealed class UiSprites
         c.Circle(0.5f, 0.33f, 0.04f, Outline);
     }
 
-    // The glint grows to full size and shrinks away again.
-    private static readonly float[] GlintSizes = [0.14f, 0.32f, 0.46f, 0.3f, 0.12f];
+    // The glint grows to full size and shrinks away again, to nothing.
+    private static readonly float[] GlintSizes = [0.14f, 0.32f, 0.46f, 0.3f, 0.12f, 0f];
 
     private static readonly Color FlameOuter = new(232, 84, 28, 255);
     private static readonly Color FlameMiddle = new(255, 164, 38, 255);
@@ -155,11 +155,12 @@ internal sealed class UiSprites
     private static void DrawFlame(Sketch c, float phase)
     {
         (float sin, float cos) = MathF.SinCos(phase);
-        Tongue(c, 0.5f, 0.7f, 0.27f, new(0.5f + 0.09f * sin, 0.08f + 0.05f * cos), FlameOuter);
-        Tongue(c, 0.33f + 0.02f * cos, 0.74f, 0.1f, new(0.27f - 0.04f * sin, 0.36f + 0.06f * sin), FlameOuter);
-        Tongue(c, 0.67f - 0.02f * cos, 0.74f, 0.1f, new(0.74f + 0.04f * cos, 0.4f - 0.06f * cos), FlameOuter);
-        Tongue(c, 0.5f, 0.74f, 0.18f, new(0.5f + 0.06f * MathF.Sin(phase + 1.3f), 0.28f + 0.05f * cos), FlameMiddle);
-        Tongue(c, 0.5f, 0.79f, 0.09f, new(0.5f + 0.03f * MathF.Sin(phase + 2.1f), 0.52f + 0.04f * sin), FlameInner);
+        (float sin2, float cos2) = MathF.SinCos(2f * phase + 0.7f);
+        Tongue(c, 0.5f, 0.7f, 0.27f - 0.02f * cos2, new(0.5f + 0.15f * sin, 0.1f + 0.08f * cos2), FlameOuter);
+        Tongue(c, 0.32f + 0.03f * cos, 0.74f, 0.11f, new(0.22f - 0.07f * sin2, 0.34f + 0.1f * sin), FlameOuter);
+        Tongue(c, 0.68f - 0.03f * cos, 0.74f, 0.11f, new(0.78f + 0.07f * cos2, 0.38f - 0.1f * cos), FlameOuter);
+        Tongue(c, 0.5f, 0.74f, 0.18f, new(0.5f - 0.1f * sin2, 0.26f + 0.08f * cos), FlameMiddle);
+        Tongue(c, 0.5f, 0.79f, 0.09f + 0.015f * sin2, new(0.5f + 0.05f * sin, 0.5f + 0.07f * cos2), FlameInner);
     }
 
     private static void Tongue(Sketch c, float x, float y, float radius, Vector2 tip, Color colour)
@@ -171,6 +172,10 @@ internal sealed class UiSprites
     /// <summary>A four-pointed white star of half-length <paramref name="size"/>.</summary>
     private static void DrawGlint(Sketch c, float size)
     {
+        if (size <= 0f)
+        {
+            return;
+        }
         float thin = size * 0.2f;
         c.Quad(new(0.5f, 0.5f - size), new(0.5f + thin, 0.5f), new(0.5f, 0.5f + size), new(0.5f - thin, 0.5f), Color.White);
         c.Quad(new(0.5f - size, 0.5f), new(0.5f, 0.5f - thin), new(0.5f + size, 0.5f), new(0.5f, 0.5f + thin), Color.White);

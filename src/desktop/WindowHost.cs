@@ -29,6 +29,7 @@ internal sealed class WindowHost : IDisposable
         _placement = new WindowPlacement(session.Runtime.Prefs);
         var input = new Vornhale.Platform.ScriptedInput(new RaylibInput());
         session.Runtime.Input.Source = input;
+        SystemBrowser.Attach(session.Runtime);
         _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
         _bot = bot ? new Bot(session.Runtime, input) : null;
     }

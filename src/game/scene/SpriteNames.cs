@@ -18,6 +18,6 @@ public static class SpriteNames
     /// <summary>The frames of the campfire's flame flip-book.</summary>
     public static readonly string[] FlameFrames = ["flame-0", "flame-1", "flame-2", "flame-3", "flame-4", "flame-5"];
 
-    /// <summary>The frames of a twinkling glint flip-book.</summary>
-    public static readonly string[] GlintFrames = ["glint-0", "glint-1", "glint-2", "glint-3", "glint-4"];
+    /// <summary>The frames of a twinkling glint flip-book; the last is empty, so the glint is gone while it pauses.</summary>
+    public static readonly string[] GlintFrames = ["glint-0", "glint-1", "glint-2", "glint-3", "glint-4", "glint-5"];
 }
