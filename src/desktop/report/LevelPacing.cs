@@ -25,17 +25,28 @@ internal sealed record LevelPacing(
     public const double SampleInterval = 5;
 
     /// <summary>
-    /// Plays level <paramref name="level"/> (1-based) headless with the bot in a fresh data folder
-    /// until the bot moves on to the next level or <paramref name="cap"/> seconds have been played;
-    /// <paramref name="progress"/> hears the seconds played every simulated ten seconds.
+    /// Plays level <paramref name="level"/> (1-based) headless with the bot in a fresh data folder,
+    /// starting with <paramref name="balance"/> coins (and then, as a player who got that far, with
+    /// the tutorial behind it), until the bot moves on to the next level,
+    /// nothing is left to measure (the next level affordable and every kind at "最大") or
+    /// <paramref name="cap"/> seconds have been played; <paramref name="progress"/> hears the
+    /// seconds played every simulated ten seconds.
     /// </summary>
-    public static LevelPacing Measure(int level, double cap, Action<double> progress)
+    public static LevelPacing Measure(int level, long balance, double cap, Action<double> progress)
     {
         string folder = Directory.CreateTempSubdirectory("vornhale-report-").FullName;
         try
         {
             using Session session = Session.Open(folder, seed: level, dev: false, TextWriter.Null);
             session.Runtime.Prefs.WriteInt(GameManager.KEY_LEVEL_INDEX, level - 1);
+            if (balance > 0)
+            {
+                session.Runtime.Prefs.WriteNumberAsText("CoinsOwned", balance);
+                for (int step = 1; step <= 4; step++)
+                {
+                    session.Runtime.Prefs.WriteInt($"Tutorial_{step}", 1);
+                }
+            }
             return Play(session, level, cap, progress);
         }
         finally
@@ -56,7 +67,8 @@ internal sealed record LevelPacing(
         double? affordable = null, axe = null, merge = null, route = null, income = null;
         var samples = new List<PlaySample>();
         double nextSample = 0, nextProgress = 0, now = 0;
-        while (now < cap && GameManager.Instance == hub && hub._levelIndex == level - 1)
+        while (now < cap && GameManager.Instance == hub && hub._levelIndex == level - 1
+            && (affordable is null || axe is null || merge is null || route is null || income is null))
         {
             bot.BeforeFrame();
             runtime.Frame(HeadlessHost.FrameSeconds);

@@ -18,7 +18,7 @@ internal static class PacingReport
     private const string ResultPrefix = "result ";
 
     /// <summary>Plays levels <paramref name="first"/> to <paramref name="last"/> and writes the report into <paramref name="outFolder"/>.</summary>
-    public static int Run(int first, int last, string outFolder, double cap, int jobs, TextWriter output)
+    public static int Run(int first, int last, string outFolder, double cap, bool carry, int jobs, TextWriter output)
     {
         Directory.CreateDirectory(outFolder);
         var levels = Enumerable.Range(first, last - first + 1).ToList();
@@ -32,7 +32,7 @@ internal static class PacingReport
                 await gate.WaitAsync();
                 try
                 {
-                    results[i] = PlayInChild(level, cap, seconds => bar.Report(level, seconds));
+                    results[i] = PlayInChild(level, cap, carry, seconds => bar.Report(level, seconds));
                     bar.Done(level);
                 }
                 finally
@@ -61,15 +61,19 @@ internal static class PacingReport
     }
 
     /// <summary>The child's side: plays one level, reporting progress and then the result on standard output.</summary>
-    public static int RunChild(int level, double cap, TextWriter output)
+    public static int RunChild(int level, double cap, bool carry, TextWriter output)
     {
-        LevelPacing result = LevelPacing.Measure(level, cap,
+        LevelPacing result = LevelPacing.Measure(level, carry ? CarriedBalance(level) : 0, cap,
             seconds => output.WriteLine(ProgressPrefix + seconds.ToString("0", CultureInfo.InvariantCulture)));
         output.WriteLine(ResultPrefix + JsonSerializer.Serialize(result));
         return 0;
     }
 
-    private static LevelPacing PlayInChild(int level, double cap, Action<double> progress)
+    /// <summary>What a player brings into <paramref name="level"/>: just over the price that unlocked it.</summary>
+    private static long CarriedBalance(int level) =>
+        level == 1 ? 0 : LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json")).Prices[level - 2].levelPrice.initialCost + 1L;
+
+    private static LevelPacing PlayInChild(int level, double cap, bool carry, Action<double> progress)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string self = Environment.ProcessPath ?? "dotnet";
@@ -82,6 +86,10 @@ internal static class PacingReport
         foreach (string argument in new[] { "report", ChildOption, "--levels", $"{level}-{level}", "--cap", cap.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(argument);
+        }
+        if (carry)
+        {
+            start.ArgumentList.Add(ReportCommand.CarryOption);
         }
         using Process child = Process.Start(start) ?? throw new UsageException("could not start a child process for the report");
         Task<string> errors = child.StandardError.ReadToEndAsync();

@@ -29,7 +29,7 @@ public sealed class PacingReportTests
     public void AChildPlaysItsLevelFromAFreshStoreAndReportsProgressThenItsResult()
     {
         var output = new StringWriter();
-        PacingReport.RunChild(2, 30, output);
+        PacingReport.RunChild(2, 30, carry: false, output);
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("progress ", lines[0]);
         LevelPacing result = JsonSerializer.Deserialize<LevelPacing>(lines[^1]["result ".Length..])!;
