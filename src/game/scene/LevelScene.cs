@@ -62,6 +62,7 @@ public static class LevelScene
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
         DecorationScene.Build(scene, hud.CoinIcon);
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
+        PropScene.Build(scene);
         AboutScene.Build(hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -LevelHud.BottomReserved - 12), new Vector2(0.5f, 1));
         SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
