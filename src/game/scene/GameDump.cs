@@ -106,6 +106,21 @@ public static class GameDump
         AddWood(dump, hub.logManager);
         AddTutorial(dump, hub.tutorial);
         AddScreen(dump, hub);
+        AddCoinFlights(dump, wallet);
+    }
+
+    private static void AddCoinFlights(JsonObject dump, CurrencyManager wallet)
+    {
+        Pools pools = wallet.Runtime.Pools;
+        (int flatMade, int flatFlying) = pools.Count(wallet._currency2DTemplate);
+        (int sceneMade, int sceneFlying) = pools.Count(wallet._currency3DTemplate);
+        dump["coinFlights"] = new JsonObject
+        {
+            ["flatFlying"] = flatFlying,
+            ["flatClones"] = flatMade,
+            ["sceneFlying"] = sceneFlying,
+            ["sceneClones"] = sceneMade,
+        };
     }
 
     private static void AddTutorial(JsonObject dump, Tutorial tutorial)

@@ -109,6 +109,9 @@ public sealed class Runtime
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The main camera as last looked up.</summary>
+    internal MainCameraCache MainCamera { get; } = new();
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
     public void Frame(double realDeltaSeconds)
     {
