@@ -41,7 +41,8 @@ public static class AxeTemplates
         }
         AxeTrail.Add(swing.Transform, index, AxeLooks.HeadHeight);
 
-        var hit = new SceneObject("HitVolume");
+        // Tagged as a weapon: props that dent know it by its tag.
+        var hit = new SceneObject("HitVolume") { Tag = "weapon" };
         hit.Transform.SetParent(swing.Transform, keepWorld: false);
         hit.Transform.LocalPosition = new Vector3(0, 0.8f, 0.12f);
         hit.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.45f), IsTrigger = true });
