@@ -30,7 +30,7 @@ public sealed partial class CurrencyManager
     private static readonly Vector3 TestSpawn2D = new(1, 5, 50);
 
     // Above the log stack, where the clearing's camera sees the coins rise.
-    private static readonly Vector3 TestSpawn3D = new(1, 5, 1);
+    private static readonly Vector3 TestSpawn3D = new(1, 3, 1);
 
     private const long TestCoinValue = 250;
     private const float HapticInterval = 0.05f;
