@@ -12,6 +12,8 @@ public static class AxeTemplates
     /// <summary>Coins per second of one axe of each level.</summary>
     public static readonly int[] Earnings = [1, 5, 25, 125];
 
+    private static readonly Vector3 HitOffset = new(0, 0.8f, 0.12f);
+    private static readonly Vector3 HitSize = new(0.3f, 0.3f, 0.45f);
     private static readonly Colour Handle = Colour.FromHex("#7A4E2A");
     private static readonly Colour[] Heads =
     [
@@ -37,10 +39,12 @@ public static class AxeTemplates
         MeshPart.Add(swing.Transform, "Handle", Mesh.Box(new Vector3(0.07f, 0.85f, 0.07f)), Handle, new Vector3(0, 0.42f, 0));
         BuildHead(swing, index);
 
+        // The hit volume is the same size and reach at every level, whatever the axe looks like:
+        // it first touches the bark low on its swing, so it chops the bottom log and never the next.
         var hit = new SceneObject("HitVolume");
         hit.Transform.SetParent(swing.Transform, keepWorld: false);
-        hit.Transform.LocalPosition = new Vector3(0, 0.8f, 0.12f);
-        hit.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.45f), IsTrigger = true });
+        hit.Transform.LocalPosition = HitOffset / size;
+        hit.AddComponent(new BoxCollider { Size = HitSize / size, IsTrigger = true });
         WeaponTrigger trigger = hit.AddComponent(new WeaponTrigger { _damagePower = index + 1 });
 
         Animator animator = axe.AddComponent(new Animator { Controller = AxeAnimation.Controller });

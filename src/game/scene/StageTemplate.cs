@@ -10,10 +10,11 @@ public static class StageTemplate
     public static Template Create() => new("Stage", () =>
     {
         var stage = new SceneObject("Stage");
-        stage.AddComponent(new SphereCollider { Radius = 0.45f, IsTrigger = true });
+        // Above the ground, clear of the chip catchers under the grass.
+        stage.AddComponent(new SphereCollider { Radius = 0.45f, Center = new System.Numerics.Vector3(0, 0.45f, 0), IsTrigger = true });
         stage.AddComponent<SplineFollower>();
         stage.AddComponent<PathStage>();
-        MeshPart.Add(stage.Transform, "Platform", Platform, Hue, new System.Numerics.Vector3(0, -0.05f, 0));
+        MeshPart.Add(stage.Transform, "Platform", Platform, Hue, new System.Numerics.Vector3(0, 0.03f, 0));
         return stage;
     });
 }
