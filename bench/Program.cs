@@ -4,7 +4,8 @@ namespace Vornhale.Bench;
 
 /// <summary>
 /// Runs the benchmarks of this assembly picked on the command line (e.g. <c>--filter '*'</c>), or
-/// with <c>level</c> the frame-time measurement of the whole level scene.
+/// with <c>level</c> the frame-time measurement of the whole level scene, or with <c>soak</c> ten
+/// minutes of bot play watched for faults in the wood.
 /// </summary>
 internal static class Program
 {
@@ -13,6 +14,11 @@ internal static class Program
         if (args is ["level"])
         {
             LevelFrameBench.Run(Console.Out);
+            return;
+        }
+        if (args is ["soak"])
+        {
+            SoakBench.Run(Console.Out);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -47,12 +47,12 @@ public class TweenBenchmarks
                 8 => _tweens.Fade(fader, 0, seconds),
                 _ => _tweens.To(0, 1, seconds, onValue),
             };
-            tween.SetLoops(-1, i % 2 == 0 ? LoopType.Yoyo : LoopType.Restart).SetEase(eases[i % eases.Length]);
+            tween.SetLoops(-1, i % 2 == 0 ? LoopMode.Yoyo : LoopMode.Restart).SetEase(eases[i % eases.Length]);
         }
         for (int s = 0; s < Sequences; s++)
         {
             Transform t = new SceneObject($"s{s}").Transform;
-            SequenceHandle sequence = _tweens.Sequence().SetLoops(-1, s % 2 == 0 ? LoopType.Yoyo : LoopType.Restart);
+            SequenceHandle sequence = _tweens.Sequence().SetLoops(-1, s % 2 == 0 ? LoopMode.Yoyo : LoopMode.Restart);
             for (int k = 0; k < PerSequence / 2; k++)
             {
                 sequence.Append(_tweens.LocalMove(t, new Vector3(k, 0, 0), 0.25f))

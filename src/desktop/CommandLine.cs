@@ -38,6 +38,7 @@ internal static class CommandLine
         var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
+        var log = new Option<bool>("--log") { Description = "In a window, also print the device log to the terminal (it always goes to device.log in the data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -85,6 +86,7 @@ internal static class CommandLine
         root.Options.Add(script);
         root.Options.Add(dev);
         root.Options.Add(bot);
+        root.Options.Add(log);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -92,7 +94,8 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
+            TextWriter logEcho = result.GetValue(log) ? output : TextWriter.Null;
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho);
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;

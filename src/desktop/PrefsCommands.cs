@@ -58,6 +58,7 @@ internal static class PrefsCommands
             {
                 store.WriteText(k, v);
             }
+            store.Commit();
             return 0;
         });
 
@@ -65,7 +66,9 @@ internal static class PrefsCommands
         delete.SetAction(result =>
         {
             using SqlitePrefStore store = Open(result.GetValue(data));
-            return store.Delete(result.GetValue(key)!) ? 0 : 1;
+            bool deleted = store.Delete(result.GetValue(key)!);
+            store.Commit();
+            return deleted ? 0 : 1;
         });
 
         return new Command("prefs", "Inspect and edit the preference store") { list, get, set, delete };

@@ -8,7 +8,7 @@ namespace Vornhale.Desktop;
 /// <summary>
 /// Draws the 3D scene with raylib: every drawn mesh renderer of the active scene and of the
 /// objects kept across loads, seen by the main camera and lit by the scene's light, over the
-/// camera's background. Call <see cref="Draw"/> between BeginDrawing and the UI pass. Items of
+/// camera's background, with the shadow map of the current quality preset. Call <see cref="Draw"/> between BeginDrawing and the UI pass. Items of
 /// one mesh and texture go out as one instanced call, whatever their colours; once every mesh and
 /// texture has been uploaded, a frame allocates nothing.
 /// </summary>
@@ -32,62 +32,128 @@ internal sealed unsafe class SceneRenderer
     private readonly RenderList _list = new();
     private readonly GpuMeshes _meshes = new();
     private readonly SceneTextures _textures = new();
+    private readonly ShadowMap _shadows = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private LitMaterial? _single;
     private LitMaterial? _instanced;
+    private LitMaterial? _singleDepth;
+    private LitMaterial? _instancedDepth;
+    private readonly SceneTarget _target = new();
+    private readonly PostEffect _post = new();
+
+    /// <summary>The textures sprite renderers in the scene show (the UI's); none are drawn without them.</summary>
+    public UiSprites? Sprites { get; set; }
 
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
     {
         _single = LitMaterial.Load(instanced: false);
         _instanced = LitMaterial.Load(instanced: true);
+        _singleDepth = LitMaterial.Load(instanced: false, depthOnly: true);
+        _instancedDepth = LitMaterial.Load(instanced: true, depthOnly: true);
+        _post.Load();
     }
 
-    /// <summary>Clears to the main camera's background and draws the scene; without a camera, clears to black.</summary>
+    /// <summary>
+    /// Clears to the main camera's background (its sky gradient, if it has one) and draws the
+    /// scene (without a camera, clears to black) into the scene picture at the quality's render
+    /// scale, then puts it on the window through the post pass.
+    /// </summary>
     public void Draw(Runtime runtime)
     {
-        if (_single is null || _instanced is null)
+        if (_single is null || _instanced is null || _singleDepth is null || _instancedDepth is null)
         {
             throw new InvalidOperationException("SceneRenderer.Load must run (with the window open) before Draw.");
         }
         _list.Gather(runtime);
         Camera? camera = _list.Camera;
-        Raylib.ClearBackground(camera is null ? Color.Black : RaylibColour.From(camera.Background));
-        if (camera is null || _list.Items.IsEmpty)
+        QualityPreset quality = runtime.Quality.Current;
+        DirectionalLight? light = _list.Light;
+        // The shadow pass comes first: it ends by drawing to the window again, not to the scene picture.
+        bool shadowed = camera is not null && !_list.Items.IsEmpty && light is not null && _shadows.Begin(light, quality.ShadowMapSize);
+        if (shadowed)
         {
-            return;
+            DrawBatches(runtime.Log, _singleDepth, _instancedDepth, _shadows.Volume, castersOnly: true);
+            _shadows.End();
         }
-        SetLight(_list.Light, _single, _instanced);
+        _target.Begin(quality.RenderScale);
+        Raylib.ClearBackground(camera is null ? Color.Black : RaylibColour.From(camera.Background));
+        if (camera is not null)
+        {
+            DrawSky(camera, _target.Width, _target.Height);
+            if (!_list.Items.IsEmpty)
+            {
+                DrawLit(runtime, camera, light, shadowed ? quality.ShadowMapSize : 0);
+            }
+        }
+        SceneTarget.End();
+        bool depth = camera?.SceneObject.GetComponent<CameraDepthTexture>()?.IsRendering == true;
+        _post.Present(_target, camera, quality.AntiAliasing, depth);
+    }
+
+    private void DrawLit(Runtime runtime, Camera camera, DirectionalLight? light, int shadowMapSize)
+    {
+        LitMaterial single = _single!, instanced = _instanced!;
+        SetLight(light, camera, single, instanced);
+        Texture2D map = shadowMapSize > 0 ? _shadows.Texture : default;
+        float texel = shadowMapSize > 0 ? 1f / shadowMapSize : 0f;
+        float strength = light?.ShadowStrength ?? 0f;
+        single.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
+        instanced.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
         BeginCamera(camera, runtime.Screen);
-        DrawBatches(runtime.Log, _single, _instanced);
-        ParticleRenderer.Draw(runtime, _instanced, _meshes, ref _instances);
+        var seen = new ViewVolume(camera.ViewMatrix * camera.ProjectionMatrix(Camera.Aspect(runtime.Screen)));
+        DrawBatches(runtime.Log, single, instanced, seen, castersOnly: false);
+        ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances);
+        EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
         EndCamera();
     }
 
-    /// <summary>Frees every uploaded mesh, texture and shader; before the window closes.</summary>
+    /// <summary>Frees every uploaded mesh, texture, shadow map and shader; before the window closes.</summary>
     public void Unload()
     {
         _meshes.Unload();
         _textures.Unload();
-        _single?.Unload();
-        _instanced?.Unload();
+        _shadows.Unload();
+        _target.Unload();
+        _post.Unload();
+        foreach (LitMaterial? material in (ReadOnlySpan<LitMaterial?>)[_single, _instanced, _singleDepth, _instancedDepth])
+        {
+            material?.Unload();
+        }
         _single = null;
         _instanced = null;
+        _singleDepth = null;
+        _instancedDepth = null;
     }
 
-    private static void SetLight(DirectionalLight? light, LitMaterial single, LitMaterial instanced)
+    private static void DrawSky(Camera camera, int width, int height)
+    {
+        if (camera.Horizon is { } horizon)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColour.From(camera.Background), RaylibColour.From(horizon));
+        }
+    }
+
+    private static void SetLight(DirectionalLight? light, Camera camera, LitMaterial single, LitMaterial instanced)
     {
         Vector3 direction = Vector3.UnitZ;
         Vector3 colour = Vector3.Zero;
-        Vector3 ambient = UnlitAmbient;
+        Vector3 sky = UnlitAmbient;
+        Vector3 ground = UnlitAmbient;
         if (light is not null)
         {
             direction = Vector3.Normalize(light.Direction);
             colour = Rgb(light.Colour) * light.Intensity;
-            ambient = Rgb(light.Ambient);
+            sky = Rgb(light.Ambient);
+            ground = Rgb(light.GroundAmbient ?? light.Ambient);
         }
-        single.SetLight(direction, colour, ambient);
-        instanced.SetLight(direction, colour, ambient);
+        Vector3 eye = camera.Transform.Position;
+        Vector3 fog = Rgb(camera.Horizon ?? camera.Background);
+        foreach (LitMaterial material in (ReadOnlySpan<LitMaterial>)[single, instanced])
+        {
+            material.SetLight(direction, colour, sky, ground);
+            material.SetFog(eye, fog, camera.FogStart, camera.FogEnd);
+        }
     }
 
     private static void BeginCamera(Camera camera, Screen screen)
@@ -109,42 +175,59 @@ internal sealed unsafe class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    private void DrawBatches(DeviceLog log, LitMaterial single, LitMaterial instanced)
+    /// <summary>
+    /// Draws the opaque and see-through batches, or for the shadow pass the opaque ones that cast
+    /// shadows, skipping items wholly outside <paramref name="volume"/>.
+    /// </summary>
+    private void DrawBatches(DeviceLog log, LitMaterial single, LitMaterial instanced, in ViewVolume volume, bool castersOnly)
     {
         ReadOnlySpan<DrawItem> items = _list.Items;
         int opaque = _list.OpaqueCount;
         foreach (DrawBatch batch in _list.Batches)
         {
+            ref readonly DrawItem first = ref items[batch.Start];
+            if (castersOnly && (batch.Start >= opaque || !first.CastsShadows))
+            {
+                continue;
+            }
             if (batch.Start == opaque)
             {
                 // See-through meshes blend over what is behind them without hiding each other.
                 Rlgl.DisableDepthMask();
             }
-            ref readonly DrawItem first = ref items[batch.Start];
             GpuMesh mesh = _meshes.Get(first.Mesh);
             if (batch.Count >= MinInstanced)
             {
                 instanced.Use(Color.White, _textures.Get(first.Texture, instanced.WhiteTexture, log));
-                DrawInstanced(mesh, instanced.Material, items.Slice(batch.Start, batch.Count));
+                DrawInstanced(mesh, instanced.Material, items.Slice(batch.Start, batch.Count), volume);
                 continue;
             }
             Texture2D texture = _textures.Get(first.Texture, single.WhiteTexture, log);
             for (int i = batch.Start; i < batch.Start + batch.Count; i++)
             {
+                if (!volume.MayContain(items[i].Mesh, items[i].World))
+                {
+                    continue;
+                }
                 single.Use(RaylibColour.From(items[i].Colour), texture);
                 Raylib.DrawMesh(mesh, single.Material, Matrix4x4.Transpose(items[i].World));
             }
         }
     }
 
-    private void DrawInstanced(GpuMesh mesh, Material material, ReadOnlySpan<DrawItem> items)
+    private void DrawInstanced(GpuMesh mesh, Material material, ReadOnlySpan<DrawItem> items, in ViewVolume volume)
     {
         if (_instances.Length < items.Length)
         {
             _instances = new Matrix4x4[Math.Max(items.Length, _instances.Length * 2)];
         }
+        int count = 0;
         for (int i = 0; i < items.Length; i++)
         {
+            if (!volume.MayContain(items[i].Mesh, items[i].World))
+            {
+                continue;
+            }
             // Transposed for raylib; the tint rides in the bottom row, which the shader reads and restores.
             Matrix4x4 m = Matrix4x4.Transpose(items[i].World);
             Colour tint = items[i].Colour;
@@ -152,11 +235,15 @@ internal sealed unsafe class SceneRenderer
             m.M42 = tint.G;
             m.M43 = tint.B;
             m.M44 = tint.A;
-            _instances[i] = m;
+            _instances[count++] = m;
+        }
+        if (count == 0)
+        {
+            return;
         }
         fixed (Matrix4x4* transforms = _instances)
         {
-            Raylib.DrawMeshInstanced(mesh, material, transforms, items.Length);
+            Raylib.DrawMeshInstanced(mesh, material, transforms, count);
         }
     }
 

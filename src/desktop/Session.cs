@@ -26,6 +26,11 @@ internal sealed class Session : IDisposable
         var log = new DeviceLog(folder, output);
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
         LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
+        // The desktop has no vibration motor; a development run shows each pulse in the log.
+        if (dev)
+        {
+            runtime.Haptics.Output = pulse => log.Write($"Haptic pulse: {pulse}");
+        }
         return new Session(runtime, store);
     }
 

@@ -18,6 +18,8 @@ internal sealed class UiSprites
     public const string ArrowRight = SpriteNames.ArrowRight;
     public const string ArrowDown = SpriteNames.ArrowDown;
     public const string ArrowLeft = SpriteNames.ArrowLeft;
+    public const string Gear = SpriteNames.Gear;
+    public const string ShineBand = SpriteNames.Shine;
 
     private const int Size = 128;
     private const int Supersample = 4;
@@ -41,12 +43,26 @@ internal sealed class UiSprites
         sprites.Add(Hand, DrawHand);
         sprites.Add(Axe, DrawAxe);
         sprites.Add(Panel, DrawPanel);
+        sprites.Add(Gear, DrawGear);
+        // The shine scrolls across a banner, so its texture repeats instead of stopping at the edge.
+        sprites.Add(ShineBand, DrawShine, TextureWrap.Repeat);
         Image arrow = Draw(DrawArrowUp);
         sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
         sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
         sprites.Add(ArrowDown, arrow, rotateQuarters: 2);
         sprites.Add(ArrowLeft, arrow, rotateQuarters: 3);
         Raylib.UnloadImage(arrow);
+        sprites.Add(SpriteNames.Glow, DrawGlow);
+        for (int i = 0; i < SpriteNames.FlameFrames.Length; i++)
+        {
+            float phase = MathF.Tau * i / SpriteNames.FlameFrames.Length;
+            sprites.Add(SpriteNames.FlameFrames[i], c => DrawFlame(c, phase));
+        }
+        for (int i = 0; i < SpriteNames.GlintFrames.Length; i++)
+        {
+            float size = GlintSizes[i];
+            sprites.Add(SpriteNames.GlintFrames[i], c => DrawGlint(c, size));
+        }
         return sprites;
     }
 
@@ -59,14 +75,14 @@ internal sealed class UiSprites
         _textures.Clear();
     }
 
-    private void Add(string name, Action<Sketch> paint)
+    private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp)
     {
         Image image = Draw(paint);
-        Add(name, image, rotateQuarters: 0);
+        Add(name, image, rotateQuarters: 0, wrap);
         Raylib.UnloadImage(image);
     }
 
-    private void Add(string name, Image image, int rotateQuarters)
+    private void Add(string name, Image image, int rotateQuarters, TextureWrap wrap = TextureWrap.Clamp)
     {
         Image copy = Raylib.ImageCopy(image);
         for (int i = 0; i < rotateQuarters; i++)
@@ -77,7 +93,7 @@ internal sealed class UiSprites
         Raylib.UnloadImage(copy);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(texture, wrap);
         _textures[name] = texture;
     }
 
@@ -126,6 +142,77 @@ internal sealed class UiSprites
         c.Quad(new(0.38f, 0.17f), new(0.68f, 0.03f), new(0.68f, 0.65f), new(0.38f, 0.49f), Outline);
         c.Quad(new(0.42f, 0.21f), new(0.68f, 0.08f), new(0.68f, 0.6f), new(0.42f, 0.45f), DarkSteel);
         c.Circle(0.5f, 0.33f, 0.04f, Outline);
+    }
+
+    // The glint grows to full size and shrinks away again, to nothing.
+    private static readonly float[] GlintSizes = [0.14f, 0.32f, 0.46f, 0.3f, 0.12f, 0f];
+
+    private static readonly Color FlameOuter = new(232, 84, 28, 255);
+    private static readonly Color FlameMiddle = new(255, 164, 38, 255);
+    private static readonly Color FlameInner = new(255, 238, 160, 255);
+
+    /// <summary>One frame of a flickering flame: three nested tongues whose tips sway with <paramref name="phase"/>.</summary>
+    private static void DrawFlame(Sketch c, float phase)
+    {
+        (float sin, float cos) = MathF.SinCos(phase);
+        (float sin2, float cos2) = MathF.SinCos(2f * phase + 0.7f);
+        Tongue(c, 0.5f, 0.7f, 0.27f - 0.02f * cos2, new(0.5f + 0.15f * sin, 0.1f + 0.08f * cos2), FlameOuter);
+        Tongue(c, 0.32f + 0.03f * cos, 0.74f, 0.11f, new(0.22f - 0.07f * sin2, 0.34f + 0.1f * sin), FlameOuter);
+        Tongue(c, 0.68f - 0.03f * cos, 0.74f, 0.11f, new(0.78f + 0.07f * cos2, 0.38f - 0.1f * cos), FlameOuter);
+        Tongue(c, 0.5f, 0.74f, 0.18f, new(0.5f - 0.1f * sin2, 0.26f + 0.08f * cos), FlameMiddle);
+        Tongue(c, 0.5f, 0.79f, 0.09f + 0.015f * sin2, new(0.5f + 0.05f * sin, 0.5f + 0.07f * cos2), FlameInner);
+    }
+
+    private static void Tongue(Sketch c, float x, float y, float radius, Vector2 tip, Color colour)
+    {
+        c.Circle(x, y, radius, colour);
+        c.Triangle(new(x - radius * 0.96f, y - radius * 0.28f), new(x + radius * 0.96f, y - radius * 0.28f), tip, colour);
+    }
+
+    /// <summary>A four-pointed white star of half-length <paramref name="size"/>.</summary>
+    private static void DrawGlint(Sketch c, float size)
+    {
+        if (size <= 0f)
+        {
+            return;
+        }
+        float thin = size * 0.2f;
+        c.Quad(new(0.5f, 0.5f - size), new(0.5f + thin, 0.5f), new(0.5f, 0.5f + size), new(0.5f - thin, 0.5f), Color.White);
+        c.Quad(new(0.5f - size, 0.5f), new(0.5f, 0.5f - thin), new(0.5f + size, 0.5f), new(0.5f, 0.5f + thin), Color.White);
+        c.Circle(0.5f, 0.5f, size * 0.22f, Color.White);
+    }
+
+    /// <summary>A soft round glow: rings of rising opacity towards the middle.</summary>
+    private static void DrawGlow(Sketch c)
+    {
+        const int rings = 12;
+        for (int i = 0; i < rings; i++)
+        {
+            float t = i / (float)(rings - 1);
+            c.Circle(0.5f, 0.5f, 0.49f * (1f - t) + 0.05f, new Color(255, 255, 255, (int)(12 + 180 * t * t)));
+        }
+    }
+
+    private static void DrawGear(Sketch c)
+    {
+        // Eight teeth round a wheel, then the hole punched back out.
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            (float sin, float cos) = MathF.SinCos(angle);
+            c.Capsule(0.5f + 0.2f * cos, 0.5f + 0.2f * sin, 0.5f + 0.36f * cos, 0.5f + 0.36f * sin, 0.075f, Color.White);
+        }
+        c.Circle(0.5f, 0.5f, 0.32f, Color.White);
+        c.Circle(0.5f, 0.5f, 0.13f, Color.Blank);
+    }
+
+    private static void DrawShine(Sketch c)
+    {
+        // One slanted band of light across an otherwise clear tile.
+        var soft = new Color(255, 255, 255, 70);
+        var bright = new Color(255, 255, 255, 150);
+        c.Quad(new(0.30f, 0f), new(0.55f, 0f), new(0.45f, 1f), new(0.20f, 1f), soft);
+        c.Quad(new(0.38f, 0f), new(0.47f, 0f), new(0.37f, 1f), new(0.28f, 1f), bright);
     }
 
     private static void DrawPanel(Sketch c) => c.RoundedRect(0f, 0f, 1f, 1f, 0.25f, Color.White);

@@ -19,13 +19,17 @@ internal sealed class WindowHost : IDisposable
     private readonly Bot? _bot;
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
-    private int _appliedFrameRate = int.MinValue;
+    private readonly FramePacing _pacing = new();
+    private readonly WindowPlacement _placement;
+    private RaylibSound? _sound;
 
     private WindowHost(Session session, Script? script, bool bot)
     {
         _session = session;
+        _placement = new WindowPlacement(session.Runtime.Prefs);
         var input = new Vornhale.Platform.ScriptedInput(new RaylibInput());
         session.Runtime.Input.Source = input;
+        SystemBrowser.Attach(session.Runtime);
         _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
         _bot = bot ? new Bot(session.Runtime, input) : null;
     }
@@ -69,6 +73,8 @@ internal sealed class WindowHost : IDisposable
     {
         if (Raylib.IsWindowReady())
         {
+            _session.Runtime.Sound.Output = null;
+            _sound?.Dispose();
             _painter.Unload();
             _renderer.Unload();
             Raylib.CloseWindow();
@@ -79,15 +85,21 @@ internal sealed class WindowHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vornhale");
+        (int width, int height) = _placement.StoredSize();
+        Raylib.InitWindow(width, height, "Vornhale");
         if (!Raylib.IsWindowReady())
         {
             throw new UsageException("the window could not be opened (no OpenGL 3.3 display?)");
         }
+        _placement.Restore();
         // Escape is the game's to use; closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         _painter.Load(AssetsFolder.Find());
+        _renderer.Sprites = _painter.Sprites;
+        FramePacing.ReportDisplay(_session.Runtime);
+        _sound = RaylibSound.Open(AssetsFolder.Find(), _session.Runtime.Log);
+        _session.Runtime.Sound.Output = _sound;
         _session.Start(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long startFrame = _session.Runtime.Clock.FrameCount;
         double startTime = Raylib.GetTime();
@@ -95,6 +107,7 @@ internal sealed class WindowHost : IDisposable
         {
             RunFrame();
         }
+        _placement.Save();
         long frames = _session.Runtime.Clock.FrameCount - startFrame;
         double seconds = Raylib.GetTime() - startTime;
         _session.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
@@ -106,11 +119,8 @@ internal sealed class WindowHost : IDisposable
     private void RunFrame()
     {
         var runtime = _session.Runtime;
-        if (runtime.Clock.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = runtime.Clock.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
+        _pacing.Apply(runtime);
+        _placement.Follow(runtime.Screen);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _bot?.BeforeFrame();
         _script?.BeforeFrame();
@@ -119,7 +129,8 @@ internal sealed class WindowHost : IDisposable
         _renderer.Draw(runtime);
         _painter.Draw(runtime);
         Raylib.EndDrawing();
-        _script?.AfterFrame(Screenshot);
+        _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
+        _sound?.Update();
     }
 
     private static void Screenshot(string path)

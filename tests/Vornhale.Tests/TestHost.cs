@@ -30,17 +30,38 @@ internal sealed class TestHost : IDisposable
     /// <summary>
     /// The full level scene on a memory store (or the given one), with the designers' levels file
     /// from the repository unless <paramref name="levels"/> is given, scene controls on, and
-    /// scripted input; its first frame has run.
+    /// scripted input; its first frame has run. Unless told otherwise the screen is already
+    /// uncovered (a level fades in over its first half second, and the cover takes every press),
+    /// the tutorial counts as done where the store says nothing of it (its steps dim the screen),
+    /// and taps don't speed the game up (every press is a tap, which would double the income).
+    /// <paramref name="beforeFirstFrame"/> runs once the scene is created and activated.
     /// </summary>
-    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null)
+    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null)
     {
-        var runtime = new Runtime(GameExecutionOrder.Create(), prefs ?? new MemoryPrefStore(), DeviceLog.ForTests());
+        prefs ??= new MemoryPrefStore();
+        if (tutorialDone)
+        {
+            foreach (string key in new Tutorial().KEY_TUTORIAL)
+            {
+                if (!prefs.Contains(key))
+                {
+                    prefs.WriteInt(key, 1);
+                }
+            }
+        }
+        var runtime = new Runtime(GameExecutionOrder.Create(), prefs, DeviceLog.ForTests());
         runtime.Input.Source = new ScriptedInput(null);
         levels ??= LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json"));
         LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true));
         runtime.Scenes.Load(LevelScene.BuildIndex);
         var host = new TestHost(runtime);
+        beforeFirstFrame?.Invoke();
         host.Step();
+        GameManager.Instance.changeTimescale.Enabled = tapSpeedUp;
+        if (uncovered)
+        {
+            host.Scene.Find("TransitionManager")!.GetComponent<TransitionManager>()!.SkipToEnd();
+        }
         return host;
     }
 

@@ -52,6 +52,10 @@ internal sealed class Script
         return new Script([.. commands.OrderBy(c => c.At)]);
     }
 
+    // The window sizes a script may ask for.
+    private const int MinWindowSide = 200;
+    private const int MaxWindowSide = 8192;
+
     private static ScriptCommand ParseLine(string line, int number, bool hasWindow)
     {
         string[] words = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
@@ -74,15 +78,26 @@ internal sealed class Script
             "screenshot" => ScriptVerb.Screenshot,
             "dump" => ScriptVerb.Dump,
             "quit" => ScriptVerb.Quit,
-            _ => throw new FormatException($"unknown command '{verb}' (press, tap, key, screenshot, dump, quit)"),
+            "resize" => ScriptVerb.Resize,
+            _ => throw new FormatException($"unknown command '{verb}' (press, tap, key, screenshot, dump, resize, quit)"),
         };
         var command = new ScriptCommand(number, at, kind, argument);
         switch (kind)
         {
             case ScriptVerb.Press or ScriptVerb.Screenshot or ScriptVerb.Dump when argument.Length == 0:
                 throw new FormatException($"'{verb}' needs {(kind == ScriptVerb.Press ? "an object name" : "a file name")}");
-            case ScriptVerb.Screenshot when !hasWindow:
-                throw new FormatException("'screenshot' needs the window (run without --headless)");
+            case ScriptVerb.Screenshot or ScriptVerb.Resize when !hasWindow:
+                throw new FormatException($"'{verb}' needs the window (run without --headless)");
+            case ScriptVerb.Resize:
+                string[] size = argument.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (size.Length != 2
+                    || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+                    || width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
+                {
+                    throw new FormatException($"'resize' needs W H, whole pixels from {MinWindowSide} to {MaxWindowSide}");
+                }
+                return command with { X = width, Y = height };
             case ScriptVerb.Tap:
                 string[] xy = argument.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                 if (xy.Length != 2
@@ -121,6 +136,7 @@ internal enum ScriptVerb
     Key,
     Screenshot,
     Dump,
+    Resize,
     Quit,
 }
 

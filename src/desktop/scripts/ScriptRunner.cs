@@ -53,8 +53,8 @@ internal sealed class ScriptRunner
         }
     }
 
-    /// <summary>After the frame (and its drawing): dumps, screenshots through <paramref name="screenshot"/>, quit.</summary>
-    public void AfterFrame(Action<string>? screenshot)
+    /// <summary>After the frame (and its drawing): dumps, screenshots through <paramref name="screenshot"/>, window sizes through <paramref name="resize"/>, quit.</summary>
+    public void AfterFrame(Action<string>? screenshot, Action<int, int>? resize = null)
     {
         foreach (ScriptCommand command in _afterFrame)
         {
@@ -65,6 +65,9 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptVerb.Screenshot:
                     screenshot?.Invoke(command.Argument);
+                    break;
+                case ScriptVerb.Resize:
+                    resize?.Invoke((int)command.X, (int)command.Y);
                     break;
                 case ScriptVerb.Quit:
                     QuitRequested = true;

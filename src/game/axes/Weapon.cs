@@ -169,6 +169,7 @@ public sealed class Weapon : Component
 
     private void Settled()
     {
+        Runtime.Sound.Play(SoundCues.MergeLand);
         _animator.Enabled = true;
         _trigger.SetActive(true);
         _resetTransform = true;

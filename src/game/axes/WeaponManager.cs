@@ -77,6 +77,9 @@ public sealed class WeaponManager : Component
     /// <summary>Played when the merged axe is created.</summary>
     public ParticleEmitter _mergeSplash = null!;
 
+    // The 1-based level of the three axes a running merge takes; 0 when none runs.
+    private int _mergingLevel;
+
     private Action? _pathUpgraded;
     private Action? _currencyUpdated;
     private Action? _jumpLanded;
@@ -90,6 +93,9 @@ public sealed class WeaponManager : Component
             return level != 0 && !_merging && level < _weaponsTemplate.Length;
         }
     }
+
+    /// <summary>Whether another axe fits: a running merge keeps one slot for the axe it will produce.</summary>
+    public bool hasRoomForAxe => HasRoom;
 
     // A running merge keeps one slot for the axe it will produce.
     private bool HasRoom => _currentWeaponCount + (_merging ? 1 : 0) < _maxWeaponsOnPath;
@@ -220,9 +226,8 @@ public sealed class WeaponManager : Component
         Weapon weapon = SpawnAxe(0);
         _currentWeaponCount += 1;
         _currentWeaponLevel[weapon.weaponLevel - 1] += 1;
-        SaveData.Instance.axeData.currentAxeLevel = _currentWeaponLevel;
         SaveData.Instance.axeData.itemLevel += 1;
-        SaveData.Instance.SaveAxeData();
+        SaveAxeCounts();
         CalculateEarning();
         CheckCurrencyUpdate();
     }
@@ -275,9 +280,8 @@ public sealed class WeaponManager : Component
         {
             return;
         }
-        // Saved as it will stand after the merge: a game closed mid-merge then finds the merged
-        // axe, not the three it paid to merge (the counts already hold the result's slot free).
-        SaveMergedCounts(level);
+        _mergingLevel = level;
+        SaveAxeCounts();
         _jumpLanded ??= JumpLanded;
         for (int i = 0; i < 3; i++)
         {
@@ -438,17 +442,28 @@ public sealed class WeaponManager : Component
         return weapon;
     }
 
-    private void SaveMergedCounts(int level)
+    /// <summary>
+    /// Saves the axe record with the counts as they will stand once a running merge is done, so a
+    /// game closed mid-merge finds the merged axe it paid for, whichever purchase saved last. The
+    /// record keeps the live count array afterwards.
+    /// </summary>
+    private void SaveAxeCounts()
     {
-        int[] after = (int[])_currentWeaponLevel.Clone();
-        after[level] += 1;
-        SaveData.Instance.axeData.currentAxeLevel = after;
+        AxeData record = SaveData.Instance.axeData;
+        int[] counts = _currentWeaponLevel;
+        if (_mergingLevel != 0)
+        {
+            counts = (int[])counts.Clone();
+            counts[_mergingLevel] += 1;
+        }
+        record.currentAxeLevel = counts;
         SaveData.Instance.SaveAxeData();
-        SaveData.Instance.axeData.currentAxeLevel = _currentWeaponLevel;
+        record.currentAxeLevel = _currentWeaponLevel;
     }
 
     private void JumpLanded()
     {
+        Runtime.Sound.Play(SoundCues.MergeWhoosh);
         _doSwirl = true;
         _timeToMerge = (float)Runtime.Clock.Time + _delayToMerge;
     }
@@ -473,8 +488,8 @@ public sealed class WeaponManager : Component
         _weaponsOnPath.Add(newWeapon);
         _currentWeaponLevel[level] += 1;
         _currentWeaponCount += 1;
-        SaveData.Instance.axeData.currentAxeLevel = _currentWeaponLevel;
-        SaveData.Instance.SaveAxeData();
+        _mergingLevel = 0;
+        SaveAxeCounts();
         CalculateEarning();
         StartRoutine(SetMergingCompleted());
     }

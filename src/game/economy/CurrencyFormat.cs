@@ -22,6 +22,11 @@ public static class CurrencyFormat
         [4] = "T",
     };
 
+    // 1000^k for every band a double can reach. The logarithm only estimates the band: near a
+    // boundary it can land one band too high (10^15 − 1 would read 0.99aa), so the estimate is
+    // checked against the exact boundary.
+    private static readonly double[] BandStarts = [.. Enumerable.Range(0, 103).Select(k => Math.Pow(1000, k))];
+
     /// <summary>The short text of <paramref name="value"/>; "0" below 1.</summary>
     public static string FormatNumber(double value)
     {
@@ -29,13 +34,23 @@ public static class CurrencyFormat
         {
             return "0";
         }
-        int band = (int)(Math.Log(value) / Math.Log(1000));
+        int band = Math.Min((int)(Math.Log(value) / Math.Log(1000)), BandStarts.Length - 1);
+        if (value < BandStarts[band])
+        {
+            band--;
+        }
+        else if (band + 1 < BandStarts.Length && value >= BandStarts[band + 1])
+        {
+            band++;
+        }
         string unit = band < units.Count
             ? units[band]
             : string.Concat((char)(charA + (band - units.Count) / 26), (char)(charA + (band - units.Count) % 26));
+        // Past 10^21 the boundaries have no exact double form, and a value just below one can
+        // divide to exactly 1000; cut it to the band's largest text instead.
         double shown = band == 0
             ? Math.Floor(value)
-            : Math.Floor(value / Math.Pow(1000, band) * 100) / 100;
+            : Math.Min(Math.Floor(value / BandStarts[band] * 100) / 100, 999.99);
         return shown.ToString("0.##", CultureInfo.CurrentCulture) + unit;
     }
 }

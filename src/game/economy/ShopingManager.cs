@@ -48,6 +48,9 @@ public sealed class ShopingManager : Component
     /// <summary>The income per second last computed.</summary>
     public long currentEarningRate = 1;
 
+    /// <summary>Whether another income upgrade may be bought in this level.</summary>
+    public bool canBuyMoreIncome => _currentIncomeLevel < _maxMoreIncomeLevel;
+
     /// <inheritdoc />
     protected override void OnFirstTick()
     {
@@ -69,9 +72,8 @@ public sealed class ShopingManager : Component
         CheckLastIncome();
     }
 
-    /// <summary>The price table of a level; an index past the designed levels plays one of them.</summary>
-    public LevelShoppingPriceData PricesOf(int levelIndex) =>
-        levelItemPrices[LevelTables.EntryFor(levelIndex, levelItemPrices.Length, Runtime.Random)];
+    /// <summary>The price table of a level; past the designed levels the prices keep rising.</summary>
+    public LevelShoppingPriceData PricesOf(int levelIndex) => LevelTables.PricesFor(levelIndex, levelItemPrices);
 
     /// <summary>Starts the income routine, which pays its first second at once.</summary>
     public void StartEarning() => StartRoutine(Earning());
@@ -150,6 +152,7 @@ public sealed class ShopingManager : Component
 
     private IEnumerator<Wait> Earning()
     {
+        Runtime.Sound.Play(SoundCues.Coin);
         UpdateCurrentIncomeRate();
         yield return Wait.Seconds(1);
         StartEarning();

@@ -67,8 +67,9 @@ public sealed class ButtonAnimator : Component
                 .OnComplete(_raiseClick);
             return;
         }
+        Runtime.Sound.Play(SoundCues.Refused);
         target.LocalRotation = WobbleLeft;
-        Runtime.Tweens.LocalRotate(target, WobbleRight, 0.05f).SetEase(Ease.Linear).SetLoops(3, LoopType.Yoyo).OnComplete(_endWobble);
+        Runtime.Tweens.LocalRotate(target, WobbleRight, 0.05f).SetEase(Ease.Linear).SetLoops(3, LoopMode.Yoyo).OnComplete(_endWobble);
     }
 
     private void EndWobble() => _buttonTransform!.LocalRotation = Quaternion.Identity;

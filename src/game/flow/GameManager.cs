@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Vornhale;
@@ -23,6 +22,9 @@ public sealed class GameManager : Component
     /// <summary>Store key of the level index.</summary>
     public const string KEY_LEVEL_INDEX = "LevelIndex";
 
+    /// <summary>The full-screen cover.</summary>
+    public TransitionManager _transitionManager = null!;
+
     /// <summary>The wallet.</summary>
     public CurrencyManager coinManager = null!;
 
@@ -37,6 +39,12 @@ public sealed class GameManager : Component
 
     /// <summary>The level number display.</summary>
     public LevelProgressBar levelProgressBar = null!;
+
+    /// <summary>The win screen.</summary>
+    public LevelEndScreenBase _winScreen = null!;
+
+    /// <summary>The lose screen.</summary>
+    public LevelEndScreenBase _loseScreen = null!;
 
     /// <summary>Set when the level starts.</summary>
     public bool _levelStarted;
@@ -59,14 +67,35 @@ public sealed class GameManager : Component
     /// <summary>The log stack; nothing reaches it through the hub.</summary>
     public LogManager logManager = null!;
 
+    /// <summary>The tap speed-up; nothing reads this field.</summary>
+    public ChangeTimescale changeTImescale = null!;
+
     /// <summary>The shop.</summary>
     public ShopingManager shopingManager = null!;
+
+    /// <summary>The tutorial.</summary>
+    public Tutorial tutorial = null!;
+
+    /// <summary>The tap speed-up again; nothing reads this field either.</summary>
+    public ChangeTimescale changeTimescale = null!;
 
     /// <summary>Raised once when the level starts; never empty.</summary>
     public readonly Signal LevelStartedEvent = new();
 
+    // One callback object serves every reload: it needs nothing of the hub that made it.
+    private static readonly Action LoadActiveScene = static () =>
+    {
+        SceneLoader loader = SceneLoader.Instance!;
+        loader.LoadScene(loader.Runtime.Scenes.Active.BuildIndex);
+    };
+
+    private bool _reloading;
+
     /// <summary>A hub whose start signal already holds one callback that does nothing.</summary>
     public GameManager() => LevelStartedEvent.Subscribe(static () => { });
+
+    /// <summary>Whether this scene's reload has begun; the level index no longer changes in it.</summary>
+    internal bool isReloading => _reloading;
 
     /// <summary>The level index, or 0 where it is negative.</summary>
     public int getLevelIndex => Math.Max(0, _levelIndex);
@@ -78,6 +107,7 @@ public sealed class GameManager : Component
     protected override void OnCreated()
     {
         Instance = this;
+        _transitionManager.StopTransition(0.5f, null);
         GameSettings();
         InitLevel();
     }
@@ -131,15 +161,22 @@ public sealed class GameManager : Component
         shopingManager.StartEarning();
     }
 
-    /// <summary>Ends the level as won (once).</summary>
-    public void LevelComplete() => EndLevel("won");
+    /// <summary>Ends the level as won: shows the win screen (once).</summary>
+    public void LevelComplete() => EndLevel(_winScreen);
 
-    /// <summary>Ends the level as lost (once).</summary>
-    public void LevelFailed() => EndLevel("lost");
+    /// <summary>Ends the level as lost: shows the lose screen (once).</summary>
+    public void LevelFailed() => EndLevel(_loseScreen);
 
-    /// <summary>With true, moves on to the next level; then reloads the scene.</summary>
+    /// <summary>
+    /// With true, moves on to the next level; then reloads the scene. Only the first level change
+    /// of a scene counts: a second tap while the screen is being covered changes nothing.
+    /// </summary>
     public void ReloadGame(bool isSuccess)
     {
+        if (_reloading)
+        {
+            return;
+        }
         if (isSuccess)
         {
             _levelIndex += 1;
@@ -148,28 +185,42 @@ public sealed class GameManager : Component
         ReloadScene();
     }
 
-    /// <summary>Steps the level index back (i &lt; 0) or forward, stores it and reloads.</summary>
+    /// <summary>Steps the level index back (i &lt; 0) or forward, stores it and reloads; once per scene.</summary>
     public void LoadNextPrevLevel(int i)
     {
+        if (_reloading)
+        {
+            return;
+        }
         _levelIndex += i < 0 ? -1 : 1;
         Runtime.Prefs.WriteInt(KEY_LEVEL_INDEX, _levelIndex);
         ReloadScene();
     }
 
-    /// <summary>Reloads the active scene.</summary>
-    public void ReloadScene() => Runtime.Scenes.LoadAsync(SceneObject.Scene!.BuildIndex);
+    /// <summary>Covers the screen, then reloads the active scene behind the loading display.</summary>
+    public void ReloadScene()
+    {
+        if (_reloading)
+        {
+            return;
+        }
+        _reloading = true;
+        Runtime.Sound.Play(SoundCues.Transition);
+        _transitionManager.StartTransition(0.5f, LoadActiveScene);
+    }
 
     /// <summary>The same as <see cref="ReloadScene"/>.</summary>
     public void ReloadTest() => ReloadScene();
 
-    private void EndLevel(string outcome)
+    private void EndLevel(LevelEndScreenBase screen)
     {
         if (_levelEnded)
         {
             return;
         }
         _levelEnded = true;
+        Runtime.Sound.Play(screen == _winScreen ? SoundCues.Win : SoundCues.Lose);
         double coins = coinManager.currencyEarnedThisLevel * (long)coinManager.multiplier;
-        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Level {_levelIndex + 1} {outcome} with {coins} coins"));
+        screen.ShowEndScreen(_levelIndex + 1, coins);
     }
 }

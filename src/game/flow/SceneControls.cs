@@ -2,7 +2,8 @@ namespace Vornhale;
 
 /// <summary>
 /// Keys for testing and designing, present only in a development run: F1 adds 1000 coins, F2
-/// wins the level, F3 loses it, F4 moves on to the next level, F5 restarts this one.
+/// wins the level, F3 loses it, F4 moves on to the next level, F5 restarts this one, F6 sends 250
+/// coins to the wallet as flat coins and F7 as scene coins.
 /// </summary>
 public sealed class SceneControls : Component
 {
@@ -30,6 +31,14 @@ public sealed class SceneControls : Component
         if (input.KeyPressed(Key.F5))
         {
             hub.ReloadTest();
+        }
+        if (input.KeyPressed(Key.F6))
+        {
+            hub.coinManager.Spawn2DTestCoins();
+        }
+        if (input.KeyPressed(Key.F7))
+        {
+            hub.coinManager.Spawn3DTestCoins();
         }
     }
 }

@@ -44,6 +44,9 @@ public sealed class PathManager : Component
     /// <summary>Whether a route can still be bought.</summary>
     public bool canCurretnPathReachedMax => _currentPathId < _splineComputersArray.Length;
 
+    /// <summary>Whether a route is left to buy.</summary>
+    public bool canAddPath => _currentPathId + 1 < _splineComputersArray.Length;
+
     private int _getMaxStagesOnPath => _maxStagesOnPathArray[0];
 
     /// <inheritdoc />
@@ -85,7 +88,7 @@ public sealed class PathManager : Component
     /// </summary>
     public void AddPath()
     {
-        if (_currentPathId + 1 >= _splineComputersArray.Length)
+        if (!canAddPath)
         {
             return;
         }

@@ -1,17 +1,21 @@
-
 namespace Vornhale;
 
 /// <summary>
-/// A greedy player for soak runs, benchmarks and screenshots: every fifth of a second it presses
-/// the first purchase button that can be clicked, through the same pointer path as a player.
+/// A greedy player for soak runs, benchmarks and screenshots, through the same pointer path as a
+/// player: every fifth of a second it presses the first purchase it can (the tutorial's button
+/// while a step shows), taps the open ground often enough to keep the speed-up, presses an end
+/// screen's button, and moves on to the next level once that is affordable and nothing else is.
 /// </summary>
 public sealed class Bot(Runtime runtime, ScriptedInput input)
 {
     private const double PressInterval = 0.2;
+    private const double TapInterval = 1.0;
     private static readonly string[] Buttons = ["MergeButton", "RouteButton", "AxeButton", "IncomeButton"];
+    private static readonly string[] EndButtons = ["WinButton", "LoseButton"];
     private double _nextPress;
+    private double _nextTap;
 
-    /// <summary>Before a frame: queues one press when it is time and a purchase is possible.</summary>
+    /// <summary>Before a frame: queues one press when it is time and something is worth pressing.</summary>
     public void BeforeFrame()
     {
         double now = runtime.Clock.UnscaledTime;
@@ -20,15 +24,51 @@ public sealed class Bot(Runtime runtime, ScriptedInput input)
             return;
         }
         _nextPress = now + PressInterval;
-        foreach (string name in Buttons)
+        if (Press(EndButtons) || PressTutorialStep() || Press(Buttons) || Press("NextLevelButton"))
         {
-            SceneObject? button = runtime.Scenes.Active.Find(name);
-            if (button is { ActiveInHierarchy: true } && button.GetComponent<ButtonAnimator>() is { canBeClicked: true }
-                && button.GetComponent<UiRect>() is { } rect)
+            return;
+        }
+        if (now >= _nextTap)
+        {
+            _nextTap = now + TapInterval;
+            // The middle of the clearing: no UI there, only the scene.
+            input.Press(new System.Numerics.Vector2(runtime.Screen.Width * 0.5f, runtime.Screen.Height * 0.45f));
+        }
+    }
+
+    private bool PressTutorialStep()
+    {
+        Tutorial? tutorial = GameManager.Instance?.tutorial;
+        if (tutorial is not { _tutActive: true })
+        {
+            return false;
+        }
+        // The dimming panel takes every other press; wait for the step's button to become clickable.
+        Press(tutorial._bttns[tutorial._tutCurentIndex].Name);
+        return true;
+    }
+
+    private bool Press(string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (Press(name))
             {
-                input.Press(rect.CentreOnScreen);
-                return;
+                return true;
             }
         }
+        return false;
+    }
+
+    private bool Press(string name)
+    {
+        SceneObject? button = runtime.Scenes.Active.Find(name);
+        if (button is { ActiveInHierarchy: true } && button.GetComponent<ButtonAnimator>() is { canBeClicked: true } animator
+            && animator.Transform.LocalScale.X > 0.5f && button.GetComponent<UiRect>() is { } rect)
+        {
+            input.Press(rect.CentreOnScreen);
+            return true;
+        }
+        return false;
     }
 }

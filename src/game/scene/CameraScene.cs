@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vornhale;
 
 /// <summary>The main camera's framing: an eased follow and a pinch zoom that keep the stack and routes in view.</summary>
@@ -30,6 +32,27 @@ public static class CameraScene
             _useLerp = true,
             _lerpSpeed = FollowEasePerSecond,
             _loopType = CameraFollow.LoopType.LateTick,
+        });
+    }
+
+    /// <summary>
+    /// Adds the framing that keeps every route, the stack's top (<paramref name="stackTopHeight"/>
+    /// above <paramref name="stack"/>) and the merge point <paramref name="swirl"/> in the part of
+    /// the window the UI leaves free, for any window shape.
+    /// </summary>
+    public static CameraFraming Frame(SceneObject mainCamera, SplinePath[] routes, Transform stack, float stackTopHeight, Transform swirl)
+    {
+        var top = new SceneObject("StackTop");
+        top.Transform.SetParent(stack, keepWorld: false);
+        top.Transform.LocalPosition = new Vector3(0f, stackTopHeight, 0f);
+        return mainCamera.AddComponent(new CameraFraming
+        {
+            _camera = mainCamera.GetComponent<Camera>()!,
+            _zoom = mainCamera.GetComponent<PanAndZoom>(),
+            _routes = routes,
+            _keepInView = [top.Transform, swirl],
+            _topReserved = LevelHud.TopReserved,
+            _bottomReserved = LevelHud.BottomReserved,
         });
     }
 }

@@ -24,6 +24,7 @@ public static class GameDump
             AddEconomy(dump, hubs[0]);
         }
         dump["timeScale"] = runtime.Clock.TimeScale;
+        dump["sound"] = SoundNode(runtime.Sound);
         return dump;
     }
 
@@ -36,6 +37,23 @@ public static class GameDump
             Directory.CreateDirectory(folder);
         }
         File.WriteAllText(path, Take(runtime).ToJsonString(Indented) + "\n");
+    }
+
+    private static JsonObject SoundNode(Sound sound)
+    {
+        var played = new JsonObject();
+        foreach ((string cue, int count) in sound.Counts())
+        {
+            played[cue] = count;
+        }
+        return new JsonObject
+        {
+            ["music"] = sound.Music,
+            ["effectsVolume"] = sound.EffectsVolume,
+            ["musicVolume"] = sound.MusicVolume,
+            ["muted"] = sound.Muted,
+            ["played"] = played,
+        };
     }
 
     private static void AddEconomy(JsonObject dump, GameManager hub)
@@ -75,6 +93,34 @@ public static class GameDump
         AddAxes(dump, hub.weaponManager);
         AddRoutes(dump, hub.pathManager);
         AddWood(dump, hub.logManager);
+        AddTutorial(dump, hub.tutorial);
+        AddScreen(dump, hub);
+    }
+
+    private static void AddTutorial(JsonObject dump, Tutorial tutorial)
+    {
+        var done = new JsonArray();
+        foreach (int flag in tutorial._tutIndex)
+        {
+            done.Add(flag != 0);
+        }
+        dump["tutorial"] = new JsonObject
+        {
+            ["done"] = done,
+            ["active"] = tutorial._tutActive,
+            ["step"] = tutorial._tutActive ? tutorial._tutCurentIndex : -1,
+        };
+    }
+
+    private static void AddScreen(JsonObject dump, GameManager hub)
+    {
+        string endScreen = hub._winScreen.SceneObject.ActiveSelf ? "win" : hub._loseScreen.SceneObject.ActiveSelf ? "lose" : "none";
+        dump["screen"] = new JsonObject
+        {
+            ["loading"] = SceneLoader.Instance?.isLoading ?? false,
+            ["transition"] = hub._transitionManager.State,
+            ["endScreen"] = endScreen,
+        };
     }
 
     private static void AddWood(JsonObject dump, LogManager logs)

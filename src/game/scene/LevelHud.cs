@@ -14,6 +14,12 @@ public sealed class LevelHud
     private static readonly Colour Dim = Colour.FromHex("#1A1A1AA8");
     private static readonly Colour ArrowHue = Colour.FromHex("#4FA3E0");
 
+    /// <summary>Reference pixels the top bar covers, from the top edge, with a little air.</summary>
+    public const float TopReserved = 215f;
+
+    /// <summary>Reference pixels the shop panel covers, from the bottom edge, with a little air.</summary>
+    public const float BottomReserved = 400f;
+
     private LevelHud() { }
 
     public Label WalletText { get; private set; } = null!;
@@ -25,6 +31,9 @@ public sealed class LevelHud
     public PriceTag RouteTag { get; private set; } = null!;
     public PriceTag IncomeTag { get; private set; } = null!;
     public PriceTag LevelTag { get; private set; } = null!;
+    public ButtonAnimator PrevArrow { get; private set; } = null!;
+    public SceneObject TopBar { get; private set; } = null!;
+    public SceneObject ShopPanel { get; private set; } = null!;
 
     /// <summary>The HUD's canvas; screen-space layers of the scene sit beside it.</summary>
     public Transform Canvas { get; private set; } = null!;
@@ -45,6 +54,7 @@ public sealed class LevelHud
     private void BuildTopBar(Transform canvas)
     {
         SceneObject bar = UiKit.Node("TopBar", canvas, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1020, 170), new Vector2(0.5f, 0));
+        TopBar = bar;
         UiKit.Fill(bar, BarHue, cornerRadius: 40);
 
         CoinIcon = UiKit.Icon("CoinIcon", bar.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(96, 96), SpriteNames.Coin).Transform;
@@ -69,18 +79,19 @@ public sealed class LevelHud
     private void BuildArrows(Transform canvas)
     {
         SceneObject prev = UiKit.Node("PrevLevelButton", canvas, new Vector2(0, 0), new Vector2(100, 300), new Vector2(130, 130));
-        Arrow(prev, SpriteNames.ArrowLeft);
+        PrevArrow = RoundButton(prev, SpriteNames.ArrowLeft);
 
         SceneObject next = UiKit.Node("NextLevelButton", canvas, new Vector2(1, 0), new Vector2(-100, 300), new Vector2(130, 130));
-        ButtonAnimator nextButton = Arrow(next, SpriteNames.ArrowRight);
+        ButtonAnimator nextButton = RoundButton(next, SpriteNames.ArrowRight);
         Label price = UiKit.Text("Price", next.Transform, new Vector2(0.5f, 1), new Vector2(0, 45), new Vector2(220, 60), "0", 44, Gold);
         Label levelText = UiKit.Text("Level", next.Transform, new Vector2(0.5f, 1), new Vector2(0, 95), new Vector2(220, 50), "", 36, Colour.White);
         LevelTag = new PriceTag { _priceTagTextField = price, _currentLevelTextField = levelText, _Bttn = nextButton };
     }
 
-    private static ButtonAnimator Arrow(SceneObject node, string sprite)
+    /// <summary>A round button with an icon, its press animation and its dimming overlay.</summary>
+    public static ButtonAnimator RoundButton(SceneObject node, string sprite, Colour? hue = null)
     {
-        UiKit.Fill(node, ArrowHue, cornerRadius: 65, raycastTarget: true);
+        UiKit.Fill(node, hue ?? ArrowHue, cornerRadius: 65, raycastTarget: true);
         UiKit.Icon("Icon", node.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), sprite);
         return Clickable(node, overlayRadius: 65);
     }
@@ -89,6 +100,7 @@ public sealed class LevelHud
     {
         SceneObject panel = UiKit.Node("ShopPanel", canvas, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1040, 360), new Vector2(0.5f, 1));
         UiKit.Fill(panel, PanelHue, cornerRadius: 44);
+        ShopPanel = panel;
         AxeTag = PurchaseButton(panel.Transform, "AxeButton", "斧头", 0, Colour.FromHex("#F2A541"));
         MergeTag = PurchaseButton(panel.Transform, "MergeButton", "合并", 1, Colour.FromHex("#9B6BD6"));
         RouteTag = PurchaseButton(panel.Transform, "RouteButton", "路线", 2, Colour.FromHex("#4FA3E0"));

@@ -61,8 +61,10 @@ public static class PoolTemplates
             }
             chip.AddComponent(new SphereCollider { Radius = ChipColliderRadius, IsTrigger = true });
             chip.AddComponent(new Rigidbody { Mass = 0.25f });
-            chip.AddComponent(new DisableObject());
-            chip.AddComponent(new LogParticle { _chunkContainer = holder.Transform });
+            // Wired here rather than found at the first tick: a chip thrown in one physics step can reach a
+            // bucket in the next step of the same frame, before its first tick.
+            DisableObject disable = chip.AddComponent(new DisableObject());
+            chip.AddComponent(new LogParticle { _chunkContainer = holder.Transform, _disableObject = disable });
             return chip;
         });
     }

@@ -2,7 +2,7 @@ namespace Vornhale;
 
 /// <summary>
 /// Fits its UI panel's anchors to the screen's safe area once, at creation; the panel needs zero
-/// offsets to fill them. Unlike <see cref="Vornhale.Platform.SafeArea"/> it neither follows later
+/// offsets to fill them. Unlike <see cref="Vornhale.Platform.SafeAreaFitter"/> it neither follows later
 /// changes nor touches the offsets.
 /// </summary>
 public sealed class SafeArea : Component
@@ -12,7 +12,7 @@ public sealed class SafeArea : Component
     {
         if (SceneObject.GetComponent<UiRect>() is { } rect)
         {
-            Vornhale.Platform.SafeArea.FitAnchors(rect, Runtime.Screen);
+            Vornhale.Platform.SafeAreaFitter.FitAnchors(rect, Runtime.Screen);
         }
     }
 }

@@ -55,6 +55,7 @@ public sealed class ChunkController : Component
         {
             return;
         }
+        Runtime.Sound.Play(SoundCues.ChunkBreak);
         if (Camera.FindMain(Runtime) is { } camera)
         {
             CameraExtensions.Shake(camera, Vector3.UnitY, ShakePower);

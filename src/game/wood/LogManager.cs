@@ -46,7 +46,7 @@ public sealed class LogManager : Component
     protected override void OnFirstTick()
     {
         _logIndex = GameManager.Instance.getLevelIndex;
-        // A level beyond the designed ones plays the same designed level as its prices do.
+        // A level beyond the designed ones plays the log designs of a designed level picked from its index.
         LogContainer container = _logContainers[LevelTables.EntryFor(_logIndex, _logContainers.Length, Runtime.Random)];
         _logTemplates = container._logTemplates;
         _initialYPosOffset = container._initalPosOffset;

@@ -100,12 +100,15 @@ public sealed class LogParticle : Component
         if (tag == "container" && !_onContainer)
         {
             _onContainer = true;
+            Runtime.Sound.Play(SoundCues.ChipsLand);
             Runtime.Tweens.Kill(Transform);
             _sphereCollider!.IsTrigger = false;
             _rigidbody!.IsKinematic = false;
         }
         if (tag == "bucket")
         {
+            // A chip thrown in the frame the pool made it meets the bucket before its first tick.
+            _disableObject ??= SceneObject.GetComponent<DisableObject>();
             _disableObject!.SetDisableTime(BucketSeconds);
         }
     }

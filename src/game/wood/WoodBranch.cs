@@ -49,6 +49,10 @@ public sealed class WoodBranch : Component, IDamageable
     public void Damage(int _damage)
     {
         Rigidbody body = LookUp();
+        if (body.IsKinematic)
+        {
+            Runtime.Sound.Play(SoundCues.BranchFall);
+        }
         Transform.SetParent(null, keepWorld: true);
         _disableObject!.SetDisableTime(VanishSeconds);
         body.IsKinematic = false;

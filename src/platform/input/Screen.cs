@@ -14,6 +14,9 @@ public sealed class Screen
     /// <summary>The part of the screen not covered by notches or rounded corners: position and size in pixels, origin top-left.</summary>
     public (Vector2 Position, Vector2 Size) SafeArea { get; private set; } = (Vector2.Zero, new Vector2(540, 960));
 
+    /// <summary>Whether the game asks to fill the display; the window host follows it (headless runs ignore it).</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>The display's refresh rate in Hz, or 0 where it is unknown.</summary>
     public int RefreshRate { get; set; }
 

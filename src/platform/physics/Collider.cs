@@ -31,11 +31,9 @@ public abstract class Collider : Component
             {
                 return;
             }
-            // It leaves as what it was and joins as what it is, its pairs starting afresh.
-            PhysicsWorld? world = Body?.World;
-            world?.Leave(this);
             _isTrigger = value;
-            world?.Join(this);
+            // The overlaps that go on stay known, so they don't begin again.
+            Body?.World.ChangeKind(this);
         }
     }
 

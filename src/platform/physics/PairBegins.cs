@@ -2,7 +2,9 @@ namespace Vornhale.Platform;
 
 /// <summary>
 /// Begins of one kind found in a step, delivered afterwards to every enabled component of both
-/// objects in the order of their pair keys, so identical runs report identically.
+/// objects in the order of their pair keys, so identical runs report identically. A pair whose
+/// collider has left the world meanwhile (switched off by an earlier begin's handler, say) is
+/// not delivered: nothing hears of a collider that is gone.
 /// </summary>
 internal sealed class PairBegins(bool hits)
 {
@@ -13,6 +15,9 @@ internal sealed class PairBegins(bool hits)
     public void Clear() => _pending.Clear();
 
     public void Add(Collider a, Collider b) => _pending.Add(new Begin(KeyOf(a, b), a, b));
+
+    /// <summary>Whether the pair is still the one found: both colliders in the world on the same stay.</summary>
+    private static bool Current(in Begin begin) => KeyOf(begin.A, begin.B) == begin.Key && begin.A.Body is not null && begin.B.Body is not null;
 
     /// <summary>One number per pair of stays in the world, the same whichever side comes first.</summary>
     public static long KeyOf(Collider a, Collider b) =>
@@ -29,8 +34,15 @@ internal sealed class PairBegins(bool hits)
             {
                 continue;
             }
-            Tell(begin.A.SceneObject, begin.B);
-            Tell(begin.B.SceneObject, begin.A);
+            // Checked before each side: the first side's handlers may switch either collider off.
+            if (Current(begin))
+            {
+                Tell(begin.A.SceneObject, begin.B);
+            }
+            if (Current(begin))
+            {
+                Tell(begin.B.SceneObject, begin.A);
+            }
         }
     }
 

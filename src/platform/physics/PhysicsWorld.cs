@@ -136,6 +136,26 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A collider in the world turned trigger or solid: it keeps its stay (and so its pairs).
+    /// Taking its shape off and putting it back drops Jitter's contacts of the old kind.
+    /// </summary>
+    internal void ChangeKind(Collider collider)
+    {
+        PhysicsBody body = collider.Body!;
+        ColliderShape shape = collider.AttachedShape!;
+        body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (collider.IsTrigger)
+        {
+            _triggers.Add(collider);
+        }
+        else
+        {
+            _triggers.Remove(collider);
+        }
+    }
+
     /// <summary>Swaps in the collider's shape for its current scale and sizes, if that is a new one.</summary>
     internal void Refit(Collider collider)
     {

@@ -13,6 +13,7 @@ public sealed class Camera : Component, IFieldOfViewTarget
     private float _fieldOfView = 60f;
     private float _nearPlane = 0.1f;
     private float _farPlane = 500f;
+    private bool _isMain;
 
     /// <summary>Vertical field of view in degrees, between 0 and 180 exclusive.</summary>
     public float FieldOfView
@@ -42,11 +43,34 @@ public sealed class Camera : Component, IFieldOfViewTarget
         set => _farPlane = PositiveDistance(value, "far plane");
     }
 
-    /// <summary>The colour the picture is cleared to before anything is drawn.</summary>
+    /// <summary>The colour the picture is cleared to before anything is drawn; the top of the sky when <see cref="Horizon"/> is set.</summary>
     public Colour Background { get; set; } = new(0.2f, 0.22f, 0.25f);
 
+    /// <summary>When set, the background is a gradient from <see cref="Background"/> at the top to this at the bottom, and distant things fade into it.</summary>
+    public Colour? Horizon { get; set; }
+
+    /// <summary>Distance from the camera at which things begin to fade into <see cref="Horizon"/>; infinite for no fading.</summary>
+    public float FogStart { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Distance from the camera at which things have faded into <see cref="Horizon"/> altogether.</summary>
+    public float FogEnd { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Moves the picture across the window without turning the camera, in normalised units (2 is
+    /// the whole width or height; +Y moves it up), as a shifted lens does.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
     /// <summary>Makes this the main camera even if another one comes first in the scene.</summary>
-    public bool IsMain { get; set; }
+    public bool IsMain
+    {
+        get => _isMain;
+        set
+        {
+            _isMain = value;
+            SceneObject?.Scene?.Runtime.MainCamera.Forget();
+        }
+    }
 
     /// <summary>World-to-view matrix (left-handed, System.Numerics row-vector convention).</summary>
     public Matrix4x4 ViewMatrix
@@ -62,7 +86,20 @@ public sealed class Camera : Component, IFieldOfViewTarget
     /// The main camera: an active, enabled one flagged <see cref="IsMain"/>, else the first active,
     /// enabled one in the active scene, else in the objects kept across loads; null if there is none.
     /// </summary>
-    public static Camera? FindMain(Runtime runtime)
+    /// <remarks>
+    /// Looked up once and kept until a camera is switched on or off or flagged, so callers on hot
+    /// paths (every chunk break, every income text) don't walk the scene.
+    /// </remarks>
+    public static Camera? FindMain(Runtime runtime) => runtime.MainCamera.Find(runtime);
+
+    /// <inheritdoc />
+    protected internal override void OnActivated() => Runtime.MainCamera.Forget();
+
+    /// <inheritdoc />
+    protected internal override void OnDeactivated() => Runtime.MainCamera.Forget();
+
+    /// <summary>Walks the scenes for the main camera.</summary>
+    internal static Camera? SearchMain(Runtime runtime)
     {
         var search = new MainCameraSearch();
         ShownComponents.Walk(runtime, ref search);
@@ -79,7 +116,11 @@ public sealed class Camera : Component, IFieldOfViewTarget
         {
             throw new InvalidOperationException($"Camera '{SceneObject.Name}': the far plane ({_farPlane}) must lie beyond the near plane ({_nearPlane}).");
         }
-        return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(_fieldOfView * DegreesToRadians, aspect, _nearPlane, _farPlane);
+        Matrix4x4 projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(_fieldOfView * DegreesToRadians, aspect, _nearPlane, _farPlane);
+        // Clip w is the view depth, so adding shift × depth to clip x and y moves every point by the shift.
+        projection.M31 += LensShift.X;
+        projection.M32 += LensShift.Y;
+        return projection;
     }
 
     /// <summary>
@@ -104,7 +145,7 @@ public sealed class Camera : Component, IFieldOfViewTarget
         float ndcX = screenWithDepth.X / screen.Width * 2f - 1f;
         float ndcY = 1f - screenWithDepth.Y / screen.Height * 2f;
         float depth = screenWithDepth.Z;
-        var view = new Vector3(ndcX * depth / projection.M11, ndcY * depth / projection.M22, depth);
+        var view = new Vector3((ndcX - LensShift.X) * depth / projection.M11, (ndcY - LensShift.Y) * depth / projection.M22, depth);
         Matrix4x4.Invert(ViewMatrix, out Matrix4x4 viewToWorld);
         return Vector3.Transform(view, viewToWorld);
     }

@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The name of a texture the host loads, or null for none.</summary>
     public string? TextureName { get; set; }
 
+    /// <summary>Whether the mesh darkens what lies behind it from the scene's light (the ground and flat marks don't).</summary>
+    public bool CastsShadows { get; set; } = true;
+
     /// <summary>Hides the mesh without switching the component or its object off.</summary>
     public bool Visible { get; set; } = true;
 

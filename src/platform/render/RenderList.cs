@@ -88,7 +88,7 @@ internal sealed class RenderList : IComponentVisitor
             {
                 continue;
             }
-            var item = new DrawItem(renderer.Mesh, colour, renderer.TextureName, renderer.WorldMatrix);
+            var item = new DrawItem(renderer.Mesh, colour, renderer.TextureName, renderer.WorldMatrix, renderer.CastsShadows);
             if (colour.A >= 1f)
             {
                 _keys[opaque] = SortKey(item);
@@ -136,11 +136,12 @@ internal sealed class RenderList : IComponentVisitor
         }
     }
 
-    // Mesh, then texture; it only brings equal items together, so a wrapped slot just splits a batch.
+    // Mesh, then shadow casting and texture; it only brings equal items together, so a wrapped slot just splits a batch.
     private ulong SortKey(in DrawItem item)
     {
         ulong texture = item.Texture is null ? 0 : (ulong)TextureSlot(item.Texture);
-        return ((ulong)(uint)item.Mesh.Id << 32) | texture;
+        ulong shadow = item.CastsShadows ? 1UL << 31 : 0;
+        return ((ulong)(uint)item.Mesh.Id << 32) | shadow | (texture & 0x7FFF_FFFF);
     }
 
     private int TextureSlot(string name)
@@ -170,11 +171,12 @@ internal sealed class RenderList : IComponentVisitor
 }
 
 /// <summary>One mesh to draw: what, in which colour and texture, and where (world matrix, System.Numerics convention).</summary>
-internal readonly record struct DrawItem(Mesh Mesh, Colour Colour, string? Texture, Matrix4x4 World)
+internal readonly record struct DrawItem(Mesh Mesh, Colour Colour, string? Texture, Matrix4x4 World, bool CastsShadows = true)
 {
-    /// <summary>Whether one instanced call can draw both: same mesh and texture.</summary>
+    /// <summary>Whether one instanced call can draw both, in the picture and in the shadow pass: same mesh, texture and shadow casting.</summary>
     public bool SameBatch(in DrawItem other) =>
-        ReferenceEquals(Mesh, other.Mesh) && string.Equals(Texture, other.Texture, StringComparison.Ordinal);
+        ReferenceEquals(Mesh, other.Mesh) && CastsShadows == other.CastsShadows
+        && string.Equals(Texture, other.Texture, StringComparison.Ordinal);
 }
 
 /// <summary>A run of <see cref="RenderList.Items"/> that share mesh and texture.</summary>

@@ -56,7 +56,7 @@ public sealed class DelayedCalls
         long firstNew = _sequence;
         double now = _clock.Time;
         int i = 0;
-        while (i < _pending.Count && _pending[i].Due <= now)
+        while (i < _pending.Count && Clock.Reached(now, _pending[i].Due))
         {
             Entry entry = _pending[i];
             if (entry.Sequence >= firstNew)

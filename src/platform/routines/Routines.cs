@@ -8,9 +8,12 @@ namespace Vornhale.Platform;
 public sealed class Routines
 {
     private readonly Clock _clock;
-    private readonly List<RoutineState> _slots = [];
-    private readonly Stack<RoutineState> _free = new();
+    private readonly Slots<RoutineState> _slots = new(index => new RoutineState { Index = index });
     private readonly List<RoutineState> _running = [];
+
+    // The wait the routine being resumed has just finished, handed to the routines it starts.
+    private WaitKind _resumedKind = WaitKind.Frame;
+    private double _resumedDue;
 
     internal Routines(Clock clock) => _clock = clock;
 
@@ -33,10 +36,12 @@ public sealed class Routines
 
     internal RoutineHandle Start(Component owner, IEnumerator<Wait> body)
     {
-        RoutineState state = Rent();
+        RoutineState state = _slots.Rent();
         state.Owner = owner;
         state.Body = body;
         state.Running = true;
+        state.WaitKind = _resumedKind;
+        state.ResumeAt = _resumedDue;
         var handle = new RoutineHandle(state.Index, state.Generation);
         _running.Add(state);
         Step(state);
@@ -72,7 +77,9 @@ public sealed class Routines
             RoutineState state = _running[i];
             if (state.Running && IsDue(state))
             {
+                (_resumedKind, _resumedDue) = (state.WaitKind, state.ResumeAt);
                 Step(state);
+                _resumedKind = WaitKind.Frame;
             }
         }
         // Ended routines go back to the pool only here, so a slot is never in the list twice.
@@ -87,7 +94,7 @@ public sealed class Routines
             else
             {
                 state.Generation++;
-                _free.Push(state);
+                _slots.Free(state);
             }
         }
         _running.RemoveRange(keep, _running.Count - keep);
@@ -95,8 +102,8 @@ public sealed class Routines
 
     private bool IsDue(RoutineState state) => state.WaitKind switch
     {
-        WaitKind.Scaled => _clock.Time >= state.ResumeAt,
-        WaitKind.Real => _clock.UnscaledTime >= state.ResumeAt,
+        WaitKind.Scaled => Clock.Reached(_clock.Time, state.ResumeAt),
+        WaitKind.Real => Clock.Reached(_clock.UnscaledTime, state.ResumeAt),
         _ => _clock.FrameCount > state.WaitFrame,
     };
 
@@ -113,14 +120,28 @@ public sealed class Routines
             return; // the body stopped its own routine
         }
         Wait wait = body.Current;
+        if (wait.Kind != WaitKind.Frame)
+        {
+            state.ResumeAt = WaitFrom(state, wait.Kind) + wait.Amount;
+        }
         state.WaitKind = wait.Kind;
         state.WaitFrame = _clock.FrameCount;
-        state.ResumeAt = wait.Kind switch
-        {
-            WaitKind.Scaled => _clock.Time + wait.Amount,
-            WaitKind.Real => _clock.UnscaledTime + wait.Amount,
-            _ => 0,
-        };
+    }
+
+    /// <summary>
+    /// When a wait starts: now, or, for a routine that waits again on the clock it has just
+    /// waited on, the moment that wait was due, so a loop of waits keeps its rhythm whatever the
+    /// frame rate (sixty one-second waits take sixty seconds, not sixty plus what each frame
+    /// overshot). A routine started by one that is resuming counts as its continuation, so a
+    /// routine that restarts itself keeps the rhythm too. Never earlier than the start of this
+    /// frame, so a wait shorter than a frame doesn't run up a backlog.
+    /// </summary>
+    private double WaitFrom(RoutineState state, WaitKind kind)
+    {
+        (double now, double frame) = kind == WaitKind.Scaled
+            ? (_clock.Time, _clock.DeltaTime)
+            : (_clock.UnscaledTime, _clock.UnscaledDeltaTime);
+        return state.WaitKind == kind ? Math.Clamp(state.ResumeAt, now - frame, now) : now;
     }
 
     private static void End(RoutineState state)
@@ -134,23 +155,8 @@ public sealed class Routines
 
     private RoutineState? Lookup(RoutineHandle handle)
     {
-        if (handle.Index < 0 || handle.Index >= _slots.Count)
-        {
-            return null;
-        }
-        RoutineState state = _slots[handle.Index];
-        return state.Running && state.Generation == handle.Generation ? state : null;
-    }
-
-    private RoutineState Rent()
-    {
-        if (_free.TryPop(out RoutineState? state))
-        {
-            return state;
-        }
-        state = new RoutineState { Index = _slots.Count };
-        _slots.Add(state);
-        return state;
+        RoutineState? state = _slots[handle.Index];
+        return state is { Running: true } && state.Generation == handle.Generation ? state : null;
     }
 
     private sealed class RoutineState

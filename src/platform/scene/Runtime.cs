@@ -18,6 +18,9 @@ namespace Vornhale.Platform;
 ///   7. LateTick, in execution order.
 ///   8. Deferred destroys; then a pending scene load advances (activation tears the old scene
 ///      down and awakens the new one, whose first ticks come in the next frame).
+///   9. The store commits the frame's writes in one transaction, so whatever one frame bought
+///      (a charge and its records) is stored whole or not at all. A frame that throws commits
+///      nothing: its writes are dropped, as a crash would drop them.
 ///
 /// Loading a scene creates every component (OnCreated, in execution order), then activates the
 /// active ones (OnActivated); a clone made during play gets both inside the clone call.
@@ -33,6 +36,7 @@ public sealed class Runtime
         Routines = new Routines(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Tweens = new Tweens(Clock);
+        Pools = new Pools(this);
         Animation = new Animation(Clock);
         Random = new RandomGenerator(seed);
         Prefs = prefs;
@@ -43,6 +47,10 @@ public sealed class Runtime
         Screen = new Screen();
         Ui = new UiEvents(Input, Screen);
         Physics = new PhysicsWorld();
+        Haptics = new Haptics();
+        Quality = new QualitySettings();
+        WebLinks = new WebLinks(log);
+        Sound = new Sound(Clock);
     }
 
     /// <summary>The time source every component, routine and tween reads.</summary>
@@ -56,6 +64,9 @@ public sealed class Runtime
 
     /// <summary>The tweening engine.</summary>
     public Tweens Tweens { get; }
+
+    /// <summary>Reused clones of templates in the active scene.</summary>
+    public Pools Pools { get; }
 
     /// <summary>The animators and particle emitters, advanced right after the tweens.</summary>
     internal Animation Animation { get; }
@@ -84,10 +95,38 @@ public sealed class Runtime
     /// <summary>Rigid bodies, colliders, overlaps and hits.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Vibration pulses.</summary>
+    public Haptics Haptics { get; }
+
+    /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
+    public QualitySettings Quality { get; }
+
+    /// <summary>Opening web addresses in the device's browser.</summary>
+    public WebLinks WebLinks { get; }
+
+    /// <summary>Named sound cues and the music loop; the host plays them.</summary>
+    public Sound Sound { get; }
+
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The main camera as last looked up.</summary>
+    internal MainCameraCache MainCamera { get; } = new();
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
     public void Frame(double realDeltaSeconds)
+    {
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        catch
+        {
+            Prefs.DropHeldWrites();
+            throw;
+        }
+    }
+
+    private void RunFrame(double realDeltaSeconds)
     {
         long start = Profile is null ? 0 : Stopwatch.GetTimestamp();
         Clock.Advance(realDeltaSeconds);
@@ -107,6 +146,7 @@ public sealed class Runtime
         Lifecycle.RunLateTicks();
         Lifecycle.RunDestroys();
         Scenes.Update();
+        Prefs.Commit();
         Mark(late, FrameStep.Late);
     }
 
@@ -141,8 +181,13 @@ public sealed class Runtime
         Late,
     }
 
-    /// <summary>Tears every scene down (OnDeactivated, then OnRemoved) when the game ends.</summary>
-    public void Shutdown() => Scenes.UnloadAll();
+    /// <summary>Tears every scene down (OnDeactivated, then OnRemoved) when the game ends, then
+    /// commits what is still held in the store.</summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadAll();
+        Prefs.Commit();
+    }
 
     private void RunPhysics()
     {

@@ -7,9 +7,13 @@ public sealed class MemoryPrefStore : PrefStore
 
     private protected override bool TryRead(string key, out PrefValue value) => _values.TryGetValue(key, out value);
 
-    private protected override void Write(string key, PrefValue value) => _values[key] = value;
-
-    private protected override bool Remove(string key) => _values.Remove(key);
+    private protected override void CommitWrites(ReadOnlySpan<PrefWrite> writes)
+    {
+        foreach (PrefWrite write in writes)
+        {
+            write.ApplyTo(_values);
+        }
+    }
 
     private protected override IEnumerable<KeyValuePair<string, PrefValue>> ReadAll() => _values;
 }

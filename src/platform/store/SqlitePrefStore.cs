@@ -5,8 +5,8 @@ namespace Vornhale.Platform;
 
 /// <summary>
 /// The <see cref="PrefStore"/> of the device: <c>prefs.db</c> in the data folder, one SQLite row per
-/// key. Every write is its own committed transaction, synced before it returns. A second process
-/// (<c>vornhale prefs set</c> while the game runs) waits for the other's write instead of failing.
+/// key. A commit is one transaction, synced before it returns. A second process (<c>vornhale
+/// prefs set</c> while the game runs) waits for the other's commit instead of failing.
 /// </summary>
 public sealed class SqlitePrefStore : PrefStore, IDisposable
 {
@@ -18,8 +18,7 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
 
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
+    private readonly SqliteTransactionWriter _writer;
 
     /// <summary>Opens, or creates, the store in <paramref name="dataFolder"/>; a file that is not a
     /// sound preference store gives a <see cref="DataFolderException"/> and is left untouched.</summary>
@@ -49,11 +48,7 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
             Scalar("PRAGMA synchronous = FULL");
             Scalar("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, value)");
             _select = Prepare("SELECT value FROM prefs WHERE key = $key", "$key");
-            _upsert = Prepare(
-                "INSERT INTO prefs(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value",
-                "$key",
-                "$value");
-            _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+            _writer = new SqliteTransactionWriter(_connection, BusyTimeoutSeconds);
         }
         catch (Exception e)
         {
@@ -70,12 +65,15 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
     /// <summary>The full path of the store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Closes the file; the store cannot be used afterwards.</summary>
+    /// <summary>Commits what is still held, then closes the file; the store cannot be used afterwards.</summary>
     public void Dispose()
     {
+        if (HasHeldWrites)
+        {
+            Commit();
+        }
         _select.Dispose();
-        _upsert.Dispose();
-        _delete.Dispose();
+        _writer.Dispose();
         _connection.Dispose();
     }
 
@@ -95,17 +93,16 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
         }
     }
 
-    private protected override void Write(string key, PrefValue value)
+    private protected override void CommitWrites(ReadOnlySpan<PrefWrite> writes)
     {
-        _upsert.Parameters["$key"].Value = key;
-        _upsert.Parameters["$value"].Value = value.Text ?? (object)value.Integer;
-        Execute(_upsert);
-    }
-
-    private protected override bool Remove(string key)
-    {
-        _delete.Parameters["$key"].Value = key;
-        return Execute(_delete) > 0;
+        try
+        {
+            _writer.Commit(writes);
+        }
+        catch (SqliteException e)
+        {
+            throw Failure(e.Message, e);
+        }
     }
 
     private protected override IEnumerable<KeyValuePair<string, PrefValue>> ReadAll()
@@ -142,8 +139,7 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
             : PrefValue.Of(reader.GetString(ordinal));
     }
 
-    // Prepared once and kept: the balance is written every second. A parameter's SQLite type
-    // follows the value bound to it, so one upsert stores both INTEGER and TEXT.
+    // Prepared once and kept: every read goes through it.
     private SqliteCommand Prepare(string sql, params string[] parameterNames)
     {
         var command = _connection.CreateCommand();
@@ -162,18 +158,6 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-    }
-
-    private int Execute(SqliteCommand command)
-    {
-        try
-        {
-            return command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            throw Failure(e.Message, e);
-        }
     }
 
     private DataFolderException Failure(string why, Exception? inner = null) =>

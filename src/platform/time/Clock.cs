@@ -13,7 +13,15 @@ public sealed class Clock
     /// <summary>Sleep timeout meaning the screen never dims while the game runs.</summary>
     public const int NeverSleep = -1;
 
+    /// <summary>
+    /// How far short of a due time a reading may fall and still count as reaching it. Frame times
+    /// added up in double and durations given in float miss round sums by far less than this
+    /// (60 frames of 1/60 s come to a hair under 1 s), and no frame is this short.
+    /// </summary>
+    internal const double Tolerance = 1e-6;
+
     private double _sceneLoadedAt;
+    private float _fixedDeltaTime = 0.02f;
 
     /// <summary>Multiplies scaled time. Global: it belongs to the runtime and survives scene loads.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -33,8 +41,13 @@ public sealed class Clock
     /// <summary>Scaled seconds since the current scene was activated.</summary>
     public double TimeSinceSceneLoad => Time - _sceneLoadedAt;
 
-    /// <summary>Scaled seconds of one physics step.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled seconds of one physics step; more than 0 (a step of no time would never use up a frame's time).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0f && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be a positive number of seconds.");
+    }
 
     /// <summary>Frames begun since the runtime started.</summary>
     public long FrameCount { get; private set; }
@@ -57,4 +70,7 @@ public sealed class Clock
     }
 
     internal void MarkSceneLoaded() => _sceneLoadedAt = Time;
+
+    /// <summary>Whether a clock reading of <paramref name="now"/> has reached <paramref name="due"/>, up to rounding.</summary>
+    internal static bool Reached(double now, double due) => now >= due - Tolerance;
 }

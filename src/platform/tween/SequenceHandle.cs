@@ -66,12 +66,12 @@ public readonly struct SequenceHandle
     }
 
     /// <summary>Plays <paramref name="loops"/> times (-1: endlessly), each loop as <paramref name="type"/> says.</summary>
-    public SequenceHandle SetLoops(int loops, LoopType type = LoopType.Restart)
+    public SequenceHandle SetLoops(int loops, LoopMode type = LoopMode.Restart)
     {
         if (State is { } state)
         {
             state.Loops = TweenChecks.Loops(loops);
-            state.LoopType = TweenChecks.Defined(type, nameof(type));
+            state.LoopMode = TweenChecks.Defined(type, nameof(type));
         }
         return this;
     }

@@ -24,7 +24,7 @@ internal sealed class SequenceState
     public TweenClock Clock;
     public double CreatedScaled, CreatedReal;
     public int Loops = 1;
-    public LoopType LoopType;
+    public LoopMode LoopMode;
     public Action? Completed;
 
     public SequenceState(Clock source, int index)
@@ -65,7 +65,7 @@ internal sealed class SequenceState
     public void Update()
     {
         double elapsed = Clock == TweenClock.Real ? Source.UnscaledTime - CreatedReal : Source.Time - CreatedScaled;
-        if (_duration <= 0 || (Loops > 0 && elapsed >= _duration * Loops))
+        if (_duration <= 0 || (Loops > 0 && Platform.Clock.Reached(elapsed, _duration * Loops)))
         {
             Stop(complete: true);
             return;
@@ -116,7 +116,7 @@ internal sealed class SequenceState
         _position = NotBegun;
         _loop = 0;
         Loops = 1;
-        LoopType = LoopType.Restart;
+        LoopMode = LoopMode.Restart;
         Completed = null;
     }
 
@@ -156,7 +156,7 @@ internal sealed class SequenceState
                 return false;
             }
             _loop++;
-            if (LoopType == LoopType.Restart)
+            if (LoopMode == LoopMode.Restart)
             {
                 // Rewind last to first, so the first tween's start value is the one left showing.
                 if (!Show(0, forward: false, startNow: false))
@@ -242,5 +242,5 @@ internal sealed class SequenceState
 
     private double LoopEnd(long loop) => IsBackward(loop) ? 0 : _duration;
 
-    private bool IsBackward(long loop) => LoopType == LoopType.Yoyo && (loop & 1) == 1;
+    private bool IsBackward(long loop) => LoopMode == LoopMode.Yoyo && (loop & 1) == 1;
 }

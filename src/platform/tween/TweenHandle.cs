@@ -44,7 +44,7 @@ public readonly struct TweenHandle
     }
 
     /// <summary>Plays <paramref name="loops"/> times (-1: endlessly), each loop as <paramref name="type"/> says.</summary>
-    public TweenHandle SetLoops(int loops, LoopType type = LoopType.Restart)
+    public TweenHandle SetLoops(int loops, LoopMode type = LoopMode.Restart)
     {
         State?.SetLoops(loops, type);
         return this;

@@ -27,7 +27,7 @@ internal sealed class TweenState
 
     public double Duration, Delay;
     public int Loops = 1;
-    public LoopType LoopType;
+    public LoopMode LoopMode;
     public Ease Ease;
     public TweenClock Clock;
     public double CreatedScaled, CreatedReal;
@@ -56,15 +56,16 @@ internal sealed class TweenState
     public void Update()
     {
         double elapsed = Elapsed;
-        if (elapsed < 0)
+        if (!Platform.Clock.Reached(elapsed, 0))
         {
             return;
         }
+        elapsed = Math.Max(0, elapsed);
         if (!Captured)
         {
             Capture();
         }
-        if (elapsed >= TotalDuration)
+        if (Platform.Clock.Reached(elapsed, TotalDuration))
         {
             Finish(FinalLoop);
             return;
@@ -134,11 +135,11 @@ internal sealed class TweenState
         Delay = TweenChecks.Seconds(seconds, nameof(seconds));
     }
 
-    public void SetLoops(int loops, LoopType type)
+    public void SetLoops(int loops, LoopMode type)
     {
         RequireStandAlone("loops");
         Loops = TweenChecks.Loops(loops);
-        LoopType = TweenChecks.Defined(type, nameof(type));
+        LoopMode = TweenChecks.Defined(type, nameof(type));
     }
 
     public void SetClock(TweenClock clock)
@@ -192,7 +193,7 @@ internal sealed class TweenState
         HasFrom = Relative = Captured = false;
         Delay = 0;
         Loops = 1;
-        LoopType = LoopType.Restart;
+        LoopMode = LoopMode.Restart;
         Updated = Completed = null;
         Owner = null;
     }
@@ -223,7 +224,7 @@ internal sealed class TweenState
 
     private float EndOfLoop(long loop) => IsBackward(loop) ? 0f : 1f;
 
-    private bool IsBackward(long loop) => LoopType == LoopType.Yoyo && (loop & 1) == 1;
+    private bool IsBackward(long loop) => LoopMode == LoopMode.Yoyo && (loop & 1) == 1;
 
     private void Show(float progress) => TweenValues.Apply(this, Easing.Evaluate(Ease, progress));
 

@@ -7,7 +7,7 @@ namespace Vornhale.Platform;
 /// A filled rect, rounded rect or sprite covering its <see cref="UiRect"/>, optionally only partly
 /// filled (progress bars). A raycast target unless told otherwise.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IAlphaTarget
 {
     private float _fillAmount = 1f;
 
@@ -35,6 +35,13 @@ public sealed class Image : Graphic
 
     /// <summary>Offset of the sprite's texture in fractions of the sprite (a scrolling pattern); it wraps, so a sprite that scrolls needs a texture of its own.</summary>
     public Vector2 MaterialOffset { get; set; }
+
+    /// <summary>The colour's opacity, so a tween can fade the image.</summary>
+    public float Alpha
+    {
+        get => Colour.A;
+        set => Colour = Colour with { A = Math.Clamp(value, 0f, 1f) };
+    }
 
     /// <summary>Multiplies <see cref="Graphic.Colour"/>: for passing states (pressed, flashing) that keep the set colour.</summary>
     public Colour Tint { get; set; } = Colour.White;

@@ -13,6 +13,7 @@ public sealed class Label : Graphic
     private readonly TextLayout _layout = new();
     private string _text = "";
     private float _fontSize = 40f;
+    private float _outlineWidth;
     private TextAlignment _alignment = TextAlignment.MiddleCentre;
     private SpriteSet? _sprites;
     private bool _dirty = true;
@@ -46,6 +47,17 @@ public sealed class Label : Graphic
     {
         get => _sprites;
         set => Change(ref _sprites, value);
+    }
+
+    /// <summary>A ring around the glyphs in this colour keeps the text readable over any background; clear for none.</summary>
+    public Colour Outline { get; set; } = Colour.Clear;
+
+    /// <summary>How far the outline reaches past the glyphs, in canvas units.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = value >= 0f && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"The outline width of label '{SceneObject?.Name}' must be 0 or more.");
     }
 
     /// <summary>The id of the <c>&lt;link=ID&gt;</c> whose text is under <paramref name="screenPoint"/> (window pixels), or null.</summary>
@@ -103,6 +115,7 @@ public sealed class Label : Graphic
             {
                 Kind = UiDrawKind.Text, Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation,
                 Colour = colour.WithAlpha(colour.A * alpha), Text = piece.Text, FontSize = fontSize,
+                Outline = Outline.WithAlpha(Outline.A * alpha), OutlineWidth = OutlineWidth * UiQuad.VerticalScale(toWindow),
             });
         }
     }

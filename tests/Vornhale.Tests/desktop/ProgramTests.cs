@@ -30,6 +30,10 @@ public sealed class ProgramTests : IDisposable
     {
         string dump = Path.Combine(_data, "dump.json");
         string script = ScriptFile("at 0.5 key F1", "at 1 press IncomeButton", $"at 1.5 dump {dump}", "at 1.6 quit");
+        foreach (string step in new Tutorial().KEY_TUTORIAL)
+        {
+            Run("prefs", "set", step, "1", "--data", _data);
+        }
         (int code, string output, string error) = Run("run", "--headless", "--dev", "--script", script, "--data", _data);
         Assert.Equal(0, code);
         Assert.Equal("", error);
@@ -51,6 +55,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("at 1 key Hyper", "unknown key 'Hyper'")]
     [InlineData("at 1 tap 10", "'tap' needs X Y")]
     [InlineData("at 1 screenshot shot.png", "needs the window")]
+    [InlineData("at 1 resize 1200 700", "needs the window")]
     public void ABadScriptLineIsOneLineNamingItAndNothingRuns(string line, string expected)
     {
         string script = ScriptFile("at 0.1 dump first.json", line);

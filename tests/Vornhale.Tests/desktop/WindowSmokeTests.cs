@@ -30,10 +30,14 @@ public sealed class WindowSmokeTests
             start.ArgumentList.Add(argument);
         }
         using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         string stderr = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close");
         Skip.If(stderr.Contains("can't reach the X display") || stderr.Contains("could not be opened"), $"no usable X server: {stderr.Trim()}");
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr}");
+        // In a window the device log goes to its file only; the terminal stays quiet.
+        Assert.Equal("", stdout.Result);
+        Assert.Contains("Window closed after", File.ReadAllText(Path.Combine(folder, "device.log")));
 
         Raylib_cs.Image image = Raylib.LoadImage(shot);
         try

@@ -95,6 +95,28 @@ public sealed class AxeTests
     }
 
     [Fact]
+    public void AnAxeBoughtDuringAMergeSavesTheMergedAxeToo()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("axeData0", """{"itemLevel":3,"itemCost":22,"itemIncrementCost":6,"currentAxeLevel":[3,0,0,0]}""");
+        prefs.WriteText("CoinsOwned", "200");
+        using (TestHost host = TestHost.LoadLevel(prefs))
+        {
+            host.Run(1.2);
+            host.Press("MergeButton");
+            host.Run(0.2);
+            host.Press("AxeButton");
+            host.Run(0.2);
+            Assert.True(Axes._merging);
+            Assert.Equal([1, 0, 0, 0], Axes._currentWeaponLevel);
+        }
+        Assert.EndsWith("\"currentAxeLevel\":[1,1,0,0]}", prefs.ReadText("axeData0"));
+
+        using TestHost again = TestHost.LoadLevel(prefs);
+        Assert.Equal([1, 1, 0, 0], Axes._currentWeaponLevel);
+    }
+
+    [Fact]
     public void ThreeAxesOnlyAtTheTopLevelCannotMerge()
     {
         using TestHost host = TestHost.LoadLevel(Saved("[2,0,0,3]", coins: 100_000), LevelFixture.TwoLevels());

@@ -37,4 +37,42 @@ public sealed class CurrencyFormatTests
     [InlineData(31, "ba")]
     public void LetterPairsFollowTheNamedUnits(int band, string unit) =>
         Assert.Equal("1" + unit, CurrencyFormat.FormatNumber(Math.Pow(1000, band) * 1.000001));
+
+    [Theory]
+    [InlineData(1, "", "K")]
+    [InlineData(2, "K", "M")]
+    [InlineData(3, "M", "B")]
+    [InlineData(4, "B", "T")]
+    [InlineData(5, "T", "aa")]
+    [InlineData(6, "aa", "ab")]
+    public void JustBelowABandBoundaryStaysInTheLowerBand(int band, string lower, string upper)
+    {
+        double boundary = Math.Pow(1000, band);
+        string below = band == 1 ? "999" : "999.99" + lower;
+        Assert.Equal(below, CurrencyFormat.FormatNumber(Math.BitDecrement(boundary)));
+        Assert.Equal("1" + upper, CurrencyFormat.FormatNumber(boundary));
+
+        // The largest coin balances below the boundary, as the wallet passes them (64-bit to double).
+        long whole = (long)boundary - 1;
+        long lowest = Math.Max(whole - 3000, (long)(boundary * 0.99999));
+        for (long amount = whole; amount >= lowest; amount--)
+        {
+            if ((double)amount < boundary)
+            {
+                Assert.Equal(below, CurrencyFormat.FormatNumber(amount));
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryBandADoubleReachesStartsAtItsBoundary()
+    {
+        for (int band = 7; band < 103; band++)
+        {
+            double boundary = Math.Pow(1000, band);
+            Assert.StartsWith("999.99", CurrencyFormat.FormatNumber(Math.BitDecrement(boundary)));
+            Assert.StartsWith("1", CurrencyFormat.FormatNumber(boundary));
+            Assert.DoesNotContain(".", CurrencyFormat.FormatNumber(boundary));
+        }
+    }
 }

@@ -25,6 +25,30 @@ public sealed class EconomyTests
         Assert.Equal(29, Wallet(host).currencyEarnedThisLevel);
     }
 
+    /// <summary>
+    /// A second of income is a second whatever the frame rate: from the first payment on, the
+    /// frame that reaches 60 s makes the 60th more, at 60 and 144 frames a second and with uneven
+    /// frames (each up to half a frame longer or shorter, as a window's are).
+    /// </summary>
+    [Theory]
+    [InlineData(60, 0.0)]
+    [InlineData(144, 0.0)]
+    [InlineData(60, 0.5)]
+    public void IncomeIsPaidOncePerSecondWithoutDrift(int fps, double unevenness)
+    {
+        using TestHost host = TestHost.LoadLevel(new MemoryPrefStore(), LevelFixture.TwoLevels());
+        Assert.Equal(1, Wallet(host).currencyOwned);
+        Clock clock = host.Runtime.Clock;
+        double end = clock.Time + 60;
+        var random = new Random(7);
+        // Frame times add up to a hair off round sums; 60 s is reached up to that rounding.
+        while (clock.Time < end - 1e-9)
+        {
+            host.Step(seconds: (1 + unevenness * (2 * random.NextDouble() - 1)) / fps);
+        }
+        Assert.Equal(1 + 60, Wallet(host).currencyOwned);
+    }
+
     [Fact]
     public void IncomePurchaseChargesOnceRaisesThePriceAndCountsFromTheNextTick()
     {
@@ -70,7 +94,9 @@ public sealed class EconomyTests
         ShopingManager shop = Shop(host);
         Assert.Equal(5f, shop._additionalIncome);
         Assert.Equal(100f + 5 * 25, shop.incomeCost.getCurrentCost);
-        Assert.Equal("等级-8", shop.incomeCost._currentLevelTextField.Text);
+        // Kept aside as stored; the level plays from the cap.
+        Assert.Equal("等级-6", shop.incomeCost._currentLevelTextField.Text);
+        Assert.Contains("\"itemLevel\":7", prefs.ReadText("incomeData0.invalid"));
         Assert.Equal("6/秒", shop._curretTotalIncomeTextField.Text);   // five upgrades and the first axe
         host.Run(1.1);
         Assert.Equal("最大", shop.incomeCost._priceTagTextField.Text);

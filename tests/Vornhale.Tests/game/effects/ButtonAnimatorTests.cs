@@ -39,7 +39,8 @@ public sealed class ButtonAnimatorTests
             Assert.Empty(clicks);
             host.Run(0.2);
             Assert.Single(clicks);
-            Assert.InRange(clicks[0] - tappedAt, 0.08, 0.1 + 2 * TestHost.FrameSeconds);
+            // The 0.1 s press ends in the frame that reaches 0.1 s (the sixth), not one later.
+            Assert.Equal(0.1, clicks[0] - tappedAt, 9);
             Assert.Equal(1f, animator.Transform.LocalScale.X, 4);
         }
     }

@@ -8,19 +8,24 @@ public sealed class GameManagerTests
     public void ALevelIndexPastTheDesignedLevelsPlaysOneOfThemAndKeepsItsIndex()
     {
         var prefs = new MemoryPrefStore();
-        prefs.WriteInt("LevelIndex", 57);
+        prefs.WriteInt("LevelIndex", 3);
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
         GameManager hub = GameManager.Instance;
-        Assert.Equal(57, hub._levelIndex);
-        Assert.Equal("关卡 58", hub.levelProgressBar._currentLevelNumber.Text);
-        Assert.True(prefs.Contains("axeData57"));
-        float axePrice = hub.shopingManager.weaponCost.getCurrentCost;
-        Assert.Contains(axePrice, new[] { 100f, 1000f });
+        Assert.Equal(3, hub._levelIndex);
+        Assert.Equal("关卡 4", hub.levelProgressBar._currentLevelNumber.Text);
+        Assert.True(prefs.Contains("axeData3"));
+        string[] logs = LogNames(hub);
+        Assert.Contains(logs[0], new[] { "Log oak", "Log birch" });
+        // Two levels past the last designed one: its prices, raised twice.
+        Assert.Equal(1000 * 2.2 * 2.2, hub.shopingManager.weaponCost.getCurrentCost, 0.01);
 
         // The same index always plays the same designed level, and the shared generator is untouched.
         using TestHost again = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
-        Assert.Equal(axePrice, GameManager.Instance.shopingManager.weaponCost.getCurrentCost);
+        Assert.Equal(logs, LogNames(GameManager.Instance));
     }
+
+    private static string[] LogNames(GameManager hub) =>
+        [.. hub.logManager._logTemplates.Select(t => t.Name)];
 
     [Fact]
     public void ScenePicksTheLevelFromTheStoreAndReloadsOnTheNextLevelKey()
@@ -30,9 +35,13 @@ public sealed class GameManagerTests
         Assert.Equal(0, GameManager.Instance._levelIndex);
         Assert.Equal("关卡 1", GameManager.Instance.levelProgressBar._currentLevelNumber.Text);
 
+        GameManager first = GameManager.Instance;
         host.Key(Key.F4);
-        host.Step(4);
+        host.Step(2);
         Assert.Equal(1, prefs.ReadInt("LevelIndex", -1));
+        // The screen is covered, the loader waits its half second, then the level is built anew.
+        host.StepUntil(() => GameManager.Instance != first, maxFrames: 120);
+        host.Step();
         Assert.Equal(1, GameManager.Instance._levelIndex);
         Assert.Equal(1000f, GameManager.Instance.shopingManager.weaponCost.getCurrentCost);
     }
@@ -44,8 +53,8 @@ public sealed class GameManagerTests
         GameManager.Instance.LevelComplete();
         GameManager.Instance.LevelFailed();
         Assert.True(GameManager.Instance._levelEnded);
-        Assert.Single(host.LogLines, l => l.StartsWith("Level 1 "));
-        Assert.Contains(host.LogLines, l => l.StartsWith("Level 1 won"));
+        Assert.True(host.Scene.Find("WinScreen")!.ActiveSelf);
+        Assert.False(host.Scene.Find("LoseScreen")!.ActiveSelf);
     }
 
     [Theory]

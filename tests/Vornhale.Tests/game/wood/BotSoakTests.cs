@@ -1,6 +1,9 @@
 namespace Vornhale.Tests.Game;
 
-/// <summary>The whole level played by the bot for two minutes: the wood keeps coming and nothing piles up.</summary>
+/// <summary>
+/// The whole level played by the bot for two minutes: the wood keeps coming, nothing piles up,
+/// no chunk is hit after it broke and no chip vanishes right after its throw.
+/// </summary>
 [Collection(LevelSceneCollection.Name)]
 public sealed class BotSoakTests
 {
@@ -12,20 +15,19 @@ public sealed class BotSoakTests
         LogManager logs = GameManager.Instance.logManager;
         string firstBottom = logs._logList[0].Name;
         var bottoms = new HashSet<string> { firstBottom };
-        int peakChips = 0;
+        var watch = new PlayWatch();
         for (int frame = 0; frame < 120 * 60; frame++)
         {
             bot.BeforeFrame();
             host.Step();
+            watch.AfterFrame();
             bottoms.Add(logs._logList[0].Name);
-            if (frame % 60 == 0)
-            {
-                peakChips = Math.Max(peakChips, PoolHandler.Instance.poolList[1]._pooledObjects.Count(o => o.ActiveSelf));
-            }
         }
         Assert.True(bottoms.Count > 1, "no log was recycled");
         Assert.Equal(3, logs._logList.Count);
-        Assert.InRange(peakChips, 1, 250);
+        Assert.InRange(watch.PeakActiveChips, 1, 250);
+        Assert.True(watch.ChipLives > 100, $"only {watch.ChipLives} chip lives ended");
+        Assert.Equal((0, 0, 0), (watch.BrokenChunkHits, watch.ChunkCountDrift, watch.ShortChipLives));
         Assert.True(GameManager.Instance.weaponManager._currentWeaponCount > 1, "the bot bought nothing");
     }
 }

@@ -38,6 +38,24 @@ public sealed class ParticleEmitterTests
         Assert.False(emitter.Emitting); // no rate, so nothing follows the burst
     }
 
+    [Theory]
+    [InlineData(0, 40, 10)]   // a quarter of the particles at the lowest quality
+    [InlineData(0, 1, 1)]     // but a burst never thins to nothing
+    [InlineData(1, 40, 20)]
+    [InlineData(3, 40, 40)]
+    public void TheQualitysParticleDensityThinsBurstsAndRates(int level, int burst, int expected)
+    {
+        var emitter = new ParticleEmitter { BurstCount = burst, MaxParticles = 200, EmissionRate = 60f, Lifetime = new FloatRange(10f) };
+        using TestHost host = Load(emitter);
+        host.Runtime.Quality.SetLevel(level);
+
+        emitter.Play();
+        Assert.Equal(expected, emitter.Particles.Length);
+        host.Step(16, Frame);   // one second
+        float density = host.Runtime.Quality.Current.ParticleDensity;
+        Assert.InRange(emitter.Particles.Length - expected, 60 * density - 1, 60 * density + 1);
+    }
+
     [Fact]
     public void ParticlesFadeAndShrinkOverTheirLifetimeThenDie()
     {

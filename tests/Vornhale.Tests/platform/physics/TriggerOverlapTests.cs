@@ -225,4 +225,83 @@ public sealed class TriggerOverlapTests
         Assert.Equal(["floor", "ground"], chipLog.Hits);
         Assert.Equal(["floor"], chipLog.Overlaps);
     }
+
+    /// <summary>
+    /// Two volumes reach one chunk in the same step and the first one's handler switches the chunk
+    /// off (it broke): the second volume must not hear of it, nor the chunk of the second volume.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABeginIsNotDeliveredForAColliderSwitchedOffEarlierInTheStep(bool disableColliderOnly)
+    {
+        Recorder first = null!, second = null!, chunk = null!;
+        SceneObject wood = null!;
+        using var host = TestHost.Load(scene =>
+        {
+            first = PhysicsRig.Box(scene, "first", new Vector3(-0.1f, 0, 0), new Vector3(0.2f), trigger: true).Record();
+            second = PhysicsRig.Box(scene, "second", new Vector3(0.1f, 0, 0), new Vector3(0.2f), trigger: true).Record();
+            wood = PhysicsRig.Box(scene, "chunk", new Vector3(0, 5, 0), new Vector3(0.2f));
+            chunk = wood.Record();
+        });
+        host.Step(2);
+        first.OnOverlap = other =>
+        {
+            if (disableColliderOnly)
+            {
+                other.Enabled = false;
+            }
+            else
+            {
+                other.SceneObject.SetActive(false);
+            }
+        };
+        second.OnOverlap = first.OnOverlap;
+
+        wood.Transform.Position = Vector3.Zero;
+        host.Step(3);
+
+        // Whichever volume's pair comes first takes the chunk; the other gets nothing.
+        Assert.Equal(1, first.Overlaps.Count + second.Overlaps.Count);
+        Assert.Empty(chunk.Overlaps);
+    }
+
+    /// <summary>
+    /// A chip (a dynamic trigger) falls into a bucket that holds a container; the container makes
+    /// it solid. Its overlap with the bucket goes on, so the bucket is entered once, not again
+    /// when the chip's kind changes; turning it back into a trigger inside keeps them too.
+    /// </summary>
+    [Fact]
+    public void ChangingAColliderKindKeepsTheOverlapsThatGoOn()
+    {
+        Recorder chipLog = null!;
+        SceneObject chip = null!;
+        using var host = TestHost.Load(scene =>
+        {
+            PhysicsRig.Box(scene, "bucket", new Vector3(0, -0.5f, 0), new Vector3(2, 1.2f, 2), trigger: true);
+            PhysicsRig.Box(scene, "container", new Vector3(0, -0.6f, 0), new Vector3(1.5f, 0.6f, 1.5f), trigger: true);
+            PhysicsRig.Box(scene, "floor", new Vector3(0, -1.1f, 0), new Vector3(3, 0.2f, 3));
+            chip = PhysicsRig.Chip(scene, "chip", new Vector3(0, 0.6f, 0));
+            chip.GetComponent<BoxCollider>()!.IsTrigger = true;
+            chipLog = chip.Record();
+        });
+        var collider = chip.GetComponent<BoxCollider>()!;
+        chipLog.OnOverlap = other =>
+        {
+            if (other.SceneObject.Name == "container")
+            {
+                collider.IsTrigger = false;
+            }
+        };
+
+        host.Run(2);
+        Assert.Equal(["bucket", "container"], chipLog.Overlaps);
+        Assert.Equal(["floor"], chipLog.Hits);
+        Assert.Equal(-0.925f, chip.Transform.Position.Y, 0.03f);
+
+        // Resting on the floor was a contact, not an overlap: that one begins; the others go on.
+        collider.IsTrigger = true;
+        host.Step(3);
+        Assert.Equal(["bucket", "container", "floor"], chipLog.Overlaps);
+    }
 }

@@ -61,6 +61,60 @@ public abstract class PrefStoreContractTests
         Assert.Equal(new PrefEntry("t", PrefKind.Text, text), Assert.Single(Store.List()));
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(-20L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void ANumberWrittenAsTextIsTheTextOfItsDigits(long number)
+    {
+        Store.WriteNumberAsText("CoinsOwned", number);
+        var expected = new PrefEntry("CoinsOwned", PrefKind.Text, number.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(expected, Assert.Single(Store.List()));
+
+        Store.Commit();
+        Assert.Equal(expected.Value, Store.ReadText("CoinsOwned"));
+        Assert.Equal(99, Store.ReadInt("CoinsOwned", 99));
+        Assert.Equal(expected, Assert.Single(Store.List()));
+    }
+
+    [Fact]
+    public void ACommitStoresWhatWasHeldAndReadsStayTheSame()
+    {
+        Store.WriteInt("a", 1);
+        Store.WriteText("b", "x");
+        Store.Commit();
+        Store.WriteInt("a", 2);
+        Assert.True(Store.Delete("b"));
+        Store.WriteText("c", "new");
+        Store.WriteText("c", "newer");
+        Store.WriteNumberAsText("d", 5);
+        Store.WriteInt("d", 6);
+        IReadOnlyList<PrefEntry> held = Store.List();
+        Assert.True(Store.HasHeldWrites);
+
+        Store.Commit();
+
+        Assert.False(Store.HasHeldWrites);
+        Assert.Equal(held, Store.List());
+        Assert.Equal(
+            [new PrefEntry("a", PrefKind.Integer, "2"), new PrefEntry("c", PrefKind.Text, "newer"), new PrefEntry("d", PrefKind.Integer, "6")],
+            Store.List());
+    }
+
+    [Fact]
+    public void DroppedWritesLeaveTheLastCommit()
+    {
+        Store.WriteInt("a", 1);
+        Store.Commit();
+        Store.WriteText("a", "two");
+        Store.WriteInt("b", 2);
+        Store.DropHeldWrites();
+        Store.Commit();
+
+        Assert.Equal([new PrefEntry("a", PrefKind.Integer, "1")], Store.List());
+    }
+
     [Fact]
     public void OverwriteReplacesValueAndKind()
     {
@@ -119,12 +173,14 @@ public abstract class PrefStoreContractTests
     {
         Store.WriteInt("other", 1);
         Store.WriteText(text, text);
+        Store.Commit();
 
         Assert.Equal(text, Store.ReadText(text));
         Assert.Contains(new PrefEntry(text, PrefKind.Text, text), Store.List());
         Assert.Equal(2, Store.List().Count);
 
         Assert.True(Store.Delete(text));
+        Store.Commit();
         Assert.Equal(1, Store.ReadInt("other", 0));
         Assert.Single(Store.List());
     }

@@ -7,7 +7,8 @@ namespace Vornhale.Tests.Platform;
 
 /// <summary>
 /// A writer process (tests/StoreWriter) killed with SIGKILL in the middle of its writes: every
-/// write it reported as returned must be in the store afterwards, and the file must be sound.
+/// commit it reported as returned must be in the store afterwards, each commit whole or not at
+/// all, and the file must be sound.
 /// </summary>
 public sealed class SqlitePrefStoreCrashTests : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class SqlitePrefStoreCrashTests : IDisposable
     private readonly TempFolder _folder = new();
 
     [Fact]
-    public async Task EveryConfirmedWriteSurvivesAKill()
+    public async Task EveryConfirmedCommitSurvivesAKillWhole()
     {
         int confirmed = await RunWriterUntilKilled();
 
@@ -32,7 +33,10 @@ public sealed class SqlitePrefStoreCrashTests : IDisposable
         }
 
         Assert.Empty(missing);
-        Assert.InRange(store.ReadInt("last", -1), confirmed, confirmed + 1);
+        int last = store.ReadInt("last", -1);
+        Assert.InRange(last, confirmed, confirmed + 1);
+        Assert.Equal(last, store.ReadInt($"int/{last}", -1));
+        Assert.False(store.Contains($"int/{last + 1}") || store.Contains($"text/{last + 1}"));
     }
 
     public void Dispose() => _folder.Dispose();

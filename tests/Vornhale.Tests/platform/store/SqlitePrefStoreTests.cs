@@ -9,19 +9,21 @@ public sealed class SqlitePrefStoreTests : IDisposable
     private string StoreFile => _folder.File(SqlitePrefStore.FileName);
 
     [Fact]
-    public void ValuesSurviveReopening()
+    public void ValuesSurviveReopeningAndClosingCommitsWhatIsHeld()
     {
         using (var store = new SqlitePrefStore(_folder.Path))
         {
             store.WriteInt("LevelIndex", 3);
-            store.WriteText("CoinsOwned", "1234567890123");
+            store.WriteNumberAsText("CoinsOwned", 1234567890123);
             store.WriteInt("gone", 1);
+            store.Commit();
             store.Delete("gone");
+            store.WriteInt("LevelIndex", 4);
         }
 
         using var reopened = new SqlitePrefStore(_folder.Path);
         Assert.Equal(
-            [new PrefEntry("CoinsOwned", PrefKind.Text, "1234567890123"), new PrefEntry("LevelIndex", PrefKind.Integer, "3")],
+            [new PrefEntry("CoinsOwned", PrefKind.Text, "1234567890123"), new PrefEntry("LevelIndex", PrefKind.Integer, "4")],
             reopened.List());
     }
 
@@ -32,9 +34,11 @@ public sealed class SqlitePrefStoreTests : IDisposable
         {
             store.WriteInt("n", 12);
             store.WriteText("t", "12");
+            store.WriteNumberAsText("d", 12);
+            store.Commit();
         }
 
-        Assert.Equal(["n:integer", "t:text"], TempFolder.Query(StoreFile, "SELECT key || ':' || typeof(value) FROM prefs ORDER BY key"));
+        Assert.Equal(["d:text", "n:integer", "t:text"], TempFolder.Query(StoreFile, "SELECT key || ':' || typeof(value) FROM prefs ORDER BY key"));
         Assert.Equal(["wal"], TempFolder.Query(StoreFile, "PRAGMA journal_mode"));
     }
 
@@ -54,21 +58,46 @@ public sealed class SqlitePrefStoreTests : IDisposable
     }
 
     [Fact]
-    public void SecondStoreOnTheSameFileSeesEveryWrite()
+    public void SecondStoreOnTheSameFileSeesEveryCommit()
     {
         using var game = new SqlitePrefStore(_folder.Path);
         using var command = new SqlitePrefStore(_folder.Path);
 
         game.WriteInt("CoinsOwned", 10);
+        game.Commit();
         command.WriteInt("CoinsOwned", 500);
+        command.Commit();
         Assert.Equal(500, game.ReadInt("CoinsOwned", 0));
 
         game.WriteInt("CoinsOwned", 11);
+        Assert.Equal(500, command.ReadInt("CoinsOwned", 0));
+        game.Commit();
         Assert.Equal(11, command.ReadInt("CoinsOwned", 0));
     }
 
     [Fact]
-    public async Task WriteWaitsWhileAnotherConnectionHoldsTheLock()
+    public void ARefusedCommitStoresNoneOfItsWrites()
+    {
+        using var store = new SqlitePrefStore(_folder.Path);
+        store.WriteInt("kept", 1);
+        store.Commit();
+        TempFolder.Execute(StoreFile, "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'refused' BEGIN SELECT RAISE(ABORT, 'not this key'); END");
+
+        store.WriteInt("kept", 2);
+        store.WriteText("other", "x");
+        store.WriteInt("refused", 3);
+        var error = Assert.Throws<DataFolderException>(store.Commit);
+
+        Assert.Contains("not this key", error.Message);
+        Assert.False(store.HasHeldWrites);
+        Assert.Equal([new PrefEntry("kept", PrefKind.Integer, "1")], store.List());
+        store.WriteInt("kept", 4);
+        store.Commit();
+        Assert.Equal(4, store.ReadInt("kept", 0));
+    }
+
+    [Fact]
+    public async Task CommitWaitsWhileAnotherConnectionHoldsTheLock()
     {
         using var store = new SqlitePrefStore(_folder.Path);
         using var other = TempFolder.OpenRaw(StoreFile);
@@ -87,6 +116,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
             commit.ExecuteNonQuery();
         });
         store.WriteInt("mine", 2);
+        store.Commit();
         await release;
 
         Assert.Equal(2, store.ReadInt("mine", 0));
@@ -133,6 +163,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
                         {
                             store.WriteText($"key {i}", new string('x', 40));
                         }
+                        store.Commit();
                     }
 
                     byte[] file = File.ReadAllBytes(source.File(SqlitePrefStore.FileName));

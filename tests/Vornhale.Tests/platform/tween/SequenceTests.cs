@@ -36,18 +36,18 @@ public sealed class SequenceTests
     }
 
     [Theory]
-    [InlineData(LoopType.Restart, 0.5, 0.5f, 0)]
-    [InlineData(LoopType.Restart, 1.5, 2f, 1)] // the second move starts where the first ended
-    [InlineData(LoopType.Restart, 2.0, 0f, 1)] // rewound: the first move's start wins over the second's
-    [InlineData(LoopType.Restart, 2.5, 0.5f, 1)]
-    [InlineData(LoopType.Restart, 3.5, 2f, 2)]
-    [InlineData(LoopType.Restart, 4.0, 3f, 2)]
-    [InlineData(LoopType.Yoyo, 1.5, 2f, 1)]
-    [InlineData(LoopType.Yoyo, 2.0, 3f, 1)]
-    [InlineData(LoopType.Yoyo, 2.5, 2f, 1)]
-    [InlineData(LoopType.Yoyo, 3.5, 0.5f, 2)] // the call at 1 runs again on the way back
-    [InlineData(LoopType.Yoyo, 4.0, 0f, 2)]
-    public void LoopingSequenceHandsOverOneProperty(LoopType type, double time, float expectedX, int calls)
+    [InlineData(LoopMode.Restart, 0.5, 0.5f, 0)]
+    [InlineData(LoopMode.Restart, 1.5, 2f, 1)] // the second move starts where the first ended
+    [InlineData(LoopMode.Restart, 2.0, 0f, 1)] // rewound: the first move's start wins over the second's
+    [InlineData(LoopMode.Restart, 2.5, 0.5f, 1)]
+    [InlineData(LoopMode.Restart, 3.5, 2f, 2)]
+    [InlineData(LoopMode.Restart, 4.0, 3f, 2)]
+    [InlineData(LoopMode.Yoyo, 1.5, 2f, 1)]
+    [InlineData(LoopMode.Yoyo, 2.0, 3f, 1)]
+    [InlineData(LoopMode.Yoyo, 2.5, 2f, 1)]
+    [InlineData(LoopMode.Yoyo, 3.5, 0.5f, 2)] // the call at 1 runs again on the way back
+    [InlineData(LoopMode.Yoyo, 4.0, 0f, 2)]
+    public void LoopingSequenceHandsOverOneProperty(LoopMode type, double time, float expectedX, int calls)
     {
         var rig = new TweenRig();
         Transform target = new SceneObject("t").Transform;

@@ -6,16 +6,16 @@ namespace Vornhale.Tests.Platform;
 public sealed class TweenTimingTests
 {
     [Theory]
-    [InlineData(LoopType.Restart, 0.5, 4f, true)]
-    [InlineData(LoopType.Restart, 1.0, 0f, true)] // the second loop starts over
-    [InlineData(LoopType.Restart, 1.75, 6f, true)]
-    [InlineData(LoopType.Restart, 2.0, 8f, false)]
-    [InlineData(LoopType.Yoyo, 0.5, 4f, true)]
-    [InlineData(LoopType.Yoyo, 1.0, 8f, true)] // the turn
-    [InlineData(LoopType.Yoyo, 1.75, 2f, true)]
-    [InlineData(LoopType.Yoyo, 2.0, 0f, false)] // an even number of yoyo loops ends at the start
-    [InlineData(LoopType.Yoyo, 3.0, 0f, false)]
-    public void LoopsGiveTheValueOfTheirExactTime(LoopType type, double time, float expected, bool active)
+    [InlineData(LoopMode.Restart, 0.5, 4f, true)]
+    [InlineData(LoopMode.Restart, 1.0, 0f, true)] // the second loop starts over
+    [InlineData(LoopMode.Restart, 1.75, 6f, true)]
+    [InlineData(LoopMode.Restart, 2.0, 8f, false)]
+    [InlineData(LoopMode.Yoyo, 0.5, 4f, true)]
+    [InlineData(LoopMode.Yoyo, 1.0, 8f, true)] // the turn
+    [InlineData(LoopMode.Yoyo, 1.75, 2f, true)]
+    [InlineData(LoopMode.Yoyo, 2.0, 0f, false)] // an even number of yoyo loops ends at the start
+    [InlineData(LoopMode.Yoyo, 3.0, 0f, false)]
+    public void LoopsGiveTheValueOfTheirExactTime(LoopMode type, double time, float expected, bool active)
     {
         var rig = new TweenRig();
         int completions = 0;
@@ -34,7 +34,7 @@ public sealed class TweenTimingTests
     {
         var rig = new TweenRig();
         (TweenHandle handle, TweenRig.Box<float> value) = rig.Value(0, 1, 0.5f);
-        handle.SetLoops(-1, LoopType.Yoyo);
+        handle.SetLoops(-1, LoopMode.Yoyo);
         rig.RunTo(100.25); // loop 200, going forward
         Assert.Equal(0.5f, value.Value, 4);
         Assert.True(handle.IsActive);

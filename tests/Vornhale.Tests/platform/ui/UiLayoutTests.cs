@@ -94,7 +94,7 @@ public sealed class UiLayoutTests
             SceneObject canvas = UiFixture.Canvas();
             var safe = new SceneObject("safe");
             rect = safe.AddComponent(new UiRect());
-            safe.AddComponent(new Vornhale.Platform.SafeArea());
+            safe.AddComponent(new Vornhale.Platform.SafeAreaFitter());
             safe.Transform.SetParent(canvas.Transform, keepWorld: false);
             scene.Add(canvas);
         });

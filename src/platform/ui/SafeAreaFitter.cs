@@ -7,7 +7,7 @@ namespace Vornhale.Platform;
 /// free (the screen's safe area; on the desktop the whole window). Put it on a direct child of a
 /// canvas and the controls that must stay visible under it.
 /// </summary>
-public sealed class SafeArea : Component
+public sealed class SafeAreaFitter : Component
 {
     /// <inheritdoc />
     protected internal override void OnActivated() => Fit();

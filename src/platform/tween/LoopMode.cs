@@ -1,7 +1,7 @@
 namespace Vornhale.Platform;
 
 /// <summary>How a looping tween or sequence starts its next loop.</summary>
-public enum LoopType
+public enum LoopMode
 {
     /// <summary>Jump back to the start and play forward again.</summary>
     Restart,

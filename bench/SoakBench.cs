@@ -1,0 +1,44 @@
+using System.Globalization;
+using Vornhale.Desktop;
+using Vornhale.Platform;
+
+namespace Vornhale.Bench;
+
+/// <summary>
+/// Ten minutes of the level played by the bot from a fresh store, headless: what a player would
+/// see go wrong in the wood over a long session (hits on broken chunks, chunk counts that drift
+/// from the standing chunks, chips vanishing right after their throw) and whether the pools stay
+/// bounded. Run: dotnet run -c Release --project bench -- soak
+/// </summary>
+internal static class SoakBench
+{
+    private const double Frame = 1.0 / 60.0;
+    private const int Minutes = 10;
+
+    public static void Run(TextWriter output)
+    {
+        string data = Directory.CreateTempSubdirectory("vornhale-soak-").FullName;
+        using Session session = Session.Open(data, seed: 1, dev: false, TextWriter.Null);
+        session.Start(540, 960);
+        Runtime runtime = session.Runtime;
+        var input = new ScriptedInput(devices: null);
+        runtime.Input.Source = input;
+        var bot = new Bot(runtime, input);
+        var watch = new PlayWatch();
+        for (int minute = 1; minute <= Minutes; minute++)
+        {
+            for (int i = 0; i < 60 * 60; i++)
+            {
+                bot.BeforeFrame();
+                runtime.Frame(Frame);
+                watch.AfterFrame();
+            }
+            WeaponManager axes = GameManager.Instance.weaponManager;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{minute,2} min: axes {axes._currentWeaponCount}, routes {GameManager.Instance.pathManager._currentPathId + 1}; " +
+                $"hits on broken chunks {watch.BrokenChunkHits}, chunk count drift {watch.ChunkCountDrift}, " +
+                $"chip lives {watch.ChipLives} (ended within {PlayWatch.ShortLifeFrames} frames of the throw: {watch.ShortChipLives}), " +
+                $"peak active chips {watch.PeakActiveChips}, pools {string.Join("/", watch.PoolSizes)}"));
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Vornhale;
+
+/// <summary>
+/// The base of the win and lose screens: a full-screen panel that shows the level number and the
+/// coins earned, plays a success or failure pulse and, on a win, confetti.
+/// </summary>
+public class LevelEndScreenBase : Component
+{
+    /// <summary>The confetti; shown on a win.</summary>
+    public SceneObject _confetti = null!;
+
+    /// <summary>The win screen (true) or the lose screen.</summary>
+    public bool isWinScreen;
+
+    /// <summary>The header with the level number.</summary>
+    public Label headerText = null!;
+
+    /// <summary>The panel's button; scaled in at the end.</summary>
+    public Transform interactionButton = null!;
+
+    /// <summary>The layout box of the coin text.</summary>
+    public UiRect moneyEarnedTransform = null!;
+
+    /// <summary>The coins earned.</summary>
+    public Label moneyEarnedText = null!;
+
+    /// <summary>Shows the screen.</summary>
+    public virtual void ShowEndScreen(int levelNumber, double coinsEarned) => SceneObject.SetActive(true);
+
+    /// <summary>Shows the confetti.</summary>
+    public void ShowConfetti() => _confetti.SetActive(true);
+
+    /// <summary>Plays the success pulse, or the failure pulse.</summary>
+    public void PlayHaptics(bool isSuccess) => Runtime.Haptics.Play(isSuccess ? HapticPulse.Success : HapticPulse.Failure);
+
+    /// <summary>
+    /// The coin text: the amount as a whole number (scientific notation past 15 digits) with a plus
+    /// sign, or with its own minus sign when purchases outweighed income, then the coin icon.
+    /// </summary>
+    internal static string CoinsText(double coinsEarned)
+    {
+        string amount = coinsEarned.ToString("G15", CultureInfo.InvariantCulture);
+        return (coinsEarned < 0 ? "" : "+") + amount + " <sprite=0>";
+    }
+
+    /// <summary>"LEVEL n" over COMPLETED or FAILED.</summary>
+    internal static string HeaderText(int levelNumber, bool win) =>
+        "LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture) + (win ? "\nCOMPLETED" : "\nFAILED");
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Vornhale;
+
+/// <summary>
+/// The player's settings in the level: the settings themselves, the reset of progress, the ambient
+/// loop, the gear button on the HUD and the settings panel on a canvas of its own above the HUD.
+/// </summary>
+public static class SettingsScene
+{
+    private static readonly Colour Cover = Colour.FromHex("#000000A0");
+    private static readonly Colour PanelHue = Colour.FromHex("#2B2F3AF4");
+    private static readonly Colour RowHue = Colour.FromHex("#FFFFFF14");
+    private static readonly Colour TrackHue = Colour.FromHex("#FFFFFF30");
+    private static readonly Colour Gold = Colour.FromHex("#FFD54A");
+    private static readonly Colour GearHue = Colour.FromHex("#6B6F7A");
+    private static readonly Colour CloseHue = Colour.FromHex("#4FA3E0");
+    private static readonly Colour DangerHue = Colour.FromHex("#D9534F");
+
+    private const float RowWidth = 780;
+    private const float RowHeight = 130;
+
+    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas.</summary>
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, bool dev)
+    {
+        var reset = new SceneObject("ProgressReset");
+        reset.AddComponent<ProgressReset>();
+        scene.Add(reset);
+
+        var ambience = new SceneObject("Ambience");
+        ambience.AddComponent<Ambience>();
+        scene.Add(ambience);
+
+        var settingsObject = new SceneObject("PlayerSettings");
+        PlayerSettings settings = settingsObject.AddComponent(new PlayerSettings
+        {
+            _fpsReadout = scene.Find("FPSCounter"),
+            _alwaysShowFps = dev,
+        });
+        scene.Add(settingsObject);
+
+        SceneObject gear = UiKit.Node("SettingsButton", hudCanvas, new Vector2(1, 0), new Vector2(-100, 620), new Vector2(110, 110));
+        UiKit.Fill(gear, GearHue, cornerRadius: 55, raycastTarget: true);
+        UiKit.Icon("Icon", gear.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), SpriteNames.Gear);
+        Button open = gear.AddComponent<Button>();
+
+        var canvasObject = new SceneObject("SettingsCanvas");
+        canvasObject.AddComponent(new Canvas { SortOrder = 50 });
+        scene.Add(canvasObject);
+        BuildPanel(canvasObject.Transform, settings, open);
+        return settings;
+    }
+
+    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open)
+    {
+        SceneObject overlay = UiKit.Stretch("SettingsOverlay", canvas);
+        SceneObject cover = UiKit.Stretch("Cover", overlay.Transform);
+        UiKit.Fill(cover, Cover, raycastTarget: true);
+        Button coverButton = cover.AddComponent<Button>();
+
+        SceneObject panel = UiKit.Node("SettingsPanel", overlay.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 1360));
+        // The panel's own face takes taps, so only a tap beside it closes the panel.
+        UiKit.Fill(panel, PanelHue, cornerRadius: 48, raycastTarget: true);
+        Transform face = panel.Transform;
+        UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(700, 110), "设置", 80, Colour.White);
+
+        VolumeSlider sound = Slider(Row(face, "SoundRow", "音效", 0), "SoundSlider");
+        VolumeSlider music = Slider(Row(face, "MusicRow", "音乐", 1), "MusicSlider");
+        SettingToggle mute = Toggle(Row(face, "MuteRow", "静音", 2), "MuteToggle");
+        SettingToggle fullScreen = Toggle(Row(face, "FullScreenRow", "全屏 (F11)", 3), "FullScreenToggle");
+        SettingToggle fps = Toggle(Row(face, "FpsRow", "显示帧率", 4), "FpsToggle");
+
+        Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, 1000), new Vector2(RowWidth, 120), "重置进度", DangerHue);
+        Button close = TextButton(face, "CloseButton", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(RowWidth, 120), "关闭", CloseHue);
+
+        (SceneObject confirmation, Button confirm, Button cancel) = Confirmation(face);
+        // On the canvas, which stays active, so Escape reaches it while the panel is closed.
+        canvas.SceneObject.AddComponent(new SettingsPanel
+        {
+            _settings = settings,
+            _overlay = overlay,
+            _confirmation = confirmation,
+            _openButton = open,
+            _closeButtons = [close, coverButton],
+            _resetButton = reset,
+            _confirmResetButton = confirm,
+            _cancelResetButton = cancel,
+            _soundSlider = sound,
+            _musicSlider = music,
+            _muteToggle = mute,
+            _fullScreenToggle = fullScreen,
+            _fpsToggle = fps,
+        });
+    }
+
+    private static Transform Row(Transform face, string name, string caption, int index)
+    {
+        SceneObject row = UiKit.Node(name, face, new Vector2(0.5f, 0), new Vector2(0, 250 + index * (RowHeight + 20)), new Vector2(RowWidth, RowHeight));
+        UiKit.Fill(row, RowHue, cornerRadius: 30);
+        UiKit.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, RowHeight), caption, 54, Colour.White, TextAlignment.MiddleLeft);
+        return row.Transform;
+    }
+
+    private static VolumeSlider Slider(Transform row, string name)
+    {
+        SceneObject track = UiKit.Node(name, row, new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(340, 44));
+        UiKit.Fill(track, TrackHue, cornerRadius: 22, raycastTarget: true);
+        track.AddComponent<Button>();
+        Image fill = UiKit.Fill(UiKit.Stretch("Fill", track.Transform), Gold, cornerRadius: 22);
+        fill.Fill = ImageFill.LeftToRight;
+        Slider bar = track.AddComponent(new Slider { Fill = fill });
+        Label value = UiKit.Text("Value", row, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, RowHeight), "0%", 46, Gold);
+        return track.AddComponent(new VolumeSlider { _slider = bar, _valueText = value });
+    }
+
+    private static SettingToggle Toggle(Transform row, string name)
+    {
+        SceneObject track = UiKit.Node(name, row, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(160, 76));
+        Image trackImage = UiKit.Fill(track, TrackHue, cornerRadius: 38, raycastTarget: true);
+        track.AddComponent<Button>();
+        SceneObject knob = UiKit.Node("Knob", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62, 62));
+        UiKit.Fill(knob, Colour.White, cornerRadius: 31);
+        return track.AddComponent(new SettingToggle { _track = trackImage, _knob = knob.GetComponent<UiRect>()! });
+    }
+
+    private static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Colour hue)
+    {
+        SceneObject node = UiKit.Node(name, parent, anchor, position, size);
+        UiKit.Fill(node, hue, cornerRadius: size.Y / 2, raycastTarget: true);
+        UiKit.Text("Caption", node.Transform, caption, 56, Colour.White);
+        return node.AddComponent<Button>();
+    }
+
+    private static (SceneObject, Button Confirm, Button Cancel) Confirmation(Transform face)
+    {
+        // Over the whole panel, drawn last; its cover takes the taps meant for the rows below.
+        SceneObject confirmation = UiKit.Stretch("ResetConfirmation", face);
+        UiKit.Fill(confirmation, Cover, cornerRadius: 48, raycastTarget: true);
+        SceneObject box = UiKit.Node("Box", confirmation.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 470));
+        UiKit.Fill(box, PanelHue, cornerRadius: 40, raycastTarget: true);
+        UiKit.Text("Question", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(700, 90), "确定重置进度吗？", 60, Colour.White);
+        UiKit.Text("Detail", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(700, 70), "设置会保留", 44, Colour.FromHex("#FFFFFFB0"));
+        Button confirm = TextButton(box.Transform, "ConfirmResetButton", new Vector2(0.5f, 1), new Vector2(-175, -90), new Vector2(310, 110), "重置", DangerHue);
+        Button cancel = TextButton(box.Transform, "CancelResetButton", new Vector2(0.5f, 1), new Vector2(175, -90), new Vector2(310, 110), "取消", CloseHue);
+        return (confirmation, confirm, cancel);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Vornhale;
+
+/// <summary>
+/// The player's settings: sound and music volume, mute, full screen and the frame-rate readout.
+/// Read from the store when the level is created and applied to the sound, the screen and the
+/// readout; every change is stored at once under its own key. F11 switches full screen. A stored
+/// value out of range is taken at the nearest sound value, a missing one at its default.
+/// </summary>
+public sealed class PlayerSettings : Component
+{
+    /// <summary>Sound volume of a first start, in percent.</summary>
+    public const int DefaultSoundVolume = 80;
+
+    /// <summary>Music volume of a first start, in percent.</summary>
+    public const int DefaultMusicVolume = 50;
+
+    /// <summary>The frame-rate readout the setting switches; optional.</summary>
+    public SceneObject? _fpsReadout;
+
+    /// <summary>Shows the readout whatever the setting says (development runs).</summary>
+    public bool _alwaysShowFps;
+
+    /// <summary>Raised after any setting changed, from the panel or by a key.</summary>
+    public readonly Signal settingsChanged = new();
+
+    /// <summary>Sound volume, 0 to 100.</summary>
+    public int soundVolume { get; private set; }
+
+    /// <summary>Music volume, 0 to 100.</summary>
+    public int musicVolume { get; private set; }
+
+    /// <summary>Whether all sound is muted.</summary>
+    public bool muted { get; private set; }
+
+    /// <summary>Whether the game fills the display.</summary>
+    public bool fullScreen { get; private set; }
+
+    /// <summary>Whether the frame-rate readout shows.</summary>
+    public bool showFps { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        PrefStore prefs = Runtime.Prefs;
+        soundVolume = Math.Clamp(prefs.ReadInt(SettingsKeys.SoundVolume, DefaultSoundVolume), 0, 100);
+        musicVolume = Math.Clamp(prefs.ReadInt(SettingsKeys.MusicVolume, DefaultMusicVolume), 0, 100);
+        muted = prefs.ReadInt(SettingsKeys.Muted, 0) != 0;
+        fullScreen = prefs.ReadInt(SettingsKeys.FullScreen, 0) != 0;
+        showFps = prefs.ReadInt(SettingsKeys.ShowFps, 0) != 0;
+        Apply();
+    }
+
+    /// <inheritdoc />
+    protected override void Tick()
+    {
+        if (Runtime.Input.KeyPressed(Key.F11))
+        {
+            SetFullScreen(!fullScreen);
+        }
+    }
+
+    /// <summary>Sets and stores the sound volume (clamped to 0..100).</summary>
+    public void SetSoundVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, 100);
+        if (percent != soundVolume)
+        {
+            soundVolume = percent;
+            Store(SettingsKeys.SoundVolume, percent);
+        }
+    }
+
+    /// <summary>Sets and stores the music volume (clamped to 0..100).</summary>
+    public void SetMusicVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, 100);
+        if (percent != musicVolume)
+        {
+            musicVolume = percent;
+            Store(SettingsKeys.MusicVolume, percent);
+        }
+    }
+
+    /// <summary>Mutes or unmutes all sound, and stores it.</summary>
+    public void SetMuted(bool value)
+    {
+        muted = value;
+        Store(SettingsKeys.Muted, value ? 1 : 0);
+    }
+
+    /// <summary>Switches full screen, and stores it.</summary>
+    public void SetFullScreen(bool value)
+    {
+        fullScreen = value;
+        Store(SettingsKeys.FullScreen, value ? 1 : 0);
+    }
+
+    /// <summary>Shows or hides the frame-rate readout, and stores it.</summary>
+    public void SetShowFps(bool value)
+    {
+        showFps = value;
+        Store(SettingsKeys.ShowFps, value ? 1 : 0);
+    }
+
+    private void Store(string key, int value)
+    {
+        Runtime.Prefs.WriteInt(key, value);
+        Apply();
+        settingsChanged.Raise();
+    }
+
+    private void Apply()
+    {
+        Sound sound = Runtime.Sound;
+        sound.EffectsVolume = soundVolume / 100f;
+        sound.MusicVolume = musicVolume / 100f;
+        sound.Muted = muted;
+        Runtime.Screen.FullScreen = fullScreen;
+        _fpsReadout?.SetActive(showFps || _alwaysShowFps);
+    }
+}

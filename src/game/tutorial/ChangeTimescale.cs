@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Vornhale;
+
+/// <summary>
+/// A tap anywhere (or W) runs the whole game 1.5 times as fast and doubles the income for the next
+/// 2 seconds of game time; after 30 game seconds without a tap a pulsing hint asks for one, unless
+/// the tutorial is showing a step.
+/// </summary>
+public sealed class ChangeTimescale : Component
+{
+    private static readonly Vector3 Punch = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>A speed-up is running.</summary>
+    public bool hasTapped;
+
+    /// <summary>When the running speed-up ends, in game seconds.</summary>
+    public float _timeoutForNext;
+
+    /// <summary>The time scale during a speed-up.</summary>
+    public float _speedModifier = 1.5f;
+
+    /// <summary>How long a speed-up lasts after the last tap, in game seconds.</summary>
+    public float _speedTimeout = 2;
+
+    /// <summary>Game seconds without a tap before the hint shows.</summary>
+    public float _tutorialInterval = 30;
+
+    /// <summary>When the hint may show next, in game seconds.</summary>
+    public float _nextTutorialTime;
+
+    /// <summary>The tap hint.</summary>
+    public SceneObject _tapTutorial = null!;
+
+    /// <inheritdoc />
+    protected override void Tick()
+    {
+        Clock clock = Runtime.Clock;
+        float now = (float)clock.Time;
+        Input input = Runtime.Input;
+        ShopingManager shop = GameManager.Instance.shopingManager;
+        Transform hint = _tapTutorial.Transform;
+        if (input.PointerPressed || input.KeyPressed(Key.W))
+        {
+            hasTapped = true;
+            _timeoutForNext = now + _speedTimeout;
+            clock.TimeScale = _speedModifier;
+            shop.currentMoreMonyMultiplier = 2;
+            _nextTutorialTime = now + _tutorialInterval;
+            HideHint(hint);
+        }
+        if (_timeoutForNext < now && clock.TimeScale > 1)
+        {
+            clock.TimeScale = 1;
+            hasTapped = false;
+            shop.currentMoreMonyMultiplier = 1;
+        }
+        bool stepShowing = GameManager.Instance.tutorial._tutActive;
+        if (stepShowing && _tapTutorial.ActiveSelf)
+        {
+            // A tutorial step takes the player's attention; the hint comes back after it.
+            HideHint(hint);
+        }
+        if (_nextTutorialTime < now && !hasTapped && !_tapTutorial.ActiveInHierarchy && !stepShowing)
+        {
+            Runtime.Tweens.Kill(hint);
+            hint.LocalScale = Vector3.One;
+            _tapTutorial.SetActive(true);
+            Runtime.Tweens.PunchScale(hint, Punch, 1, vibrato: 1, elasticity: 1).SetLoops(55, LoopMode.Restart);
+        }
+    }
+
+    private void HideHint(Transform hint)
+    {
+        Runtime.Tweens.Kill(hint);
+        hint.LocalScale = Vector3.One;
+        _tapTutorial.SetActive(false);
+    }
+}

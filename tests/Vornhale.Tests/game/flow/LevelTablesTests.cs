@@ -1,0 +1,42 @@
+namespace Vornhale.Tests.Game;
+
+/// <summary>Which prices a level index plays, inside the designed levels and past them.</summary>
+public sealed class LevelTablesTests
+{
+    private static readonly IReadOnlyList<LevelShoppingPriceData> Designed =
+        LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json")).Prices;
+
+    [Theory]
+    [InlineData(0, 10, 2500)]
+    [InlineData(11, 58000, 15000000)]
+    [InlineData(12, 127600, 33000000)]
+    [InlineData(13, 280720, 72600000)]
+    [InlineData(16, 2989107, 773044800)]
+    [InlineData(30, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void PricesPastTheTableRiseFromTheLastDesignedLevel(int levelIndex, int axe, int level)
+    {
+        Assert.Equal(11, Designed.Count - 1);
+        LevelShoppingPriceData prices = LevelTables.PricesFor(levelIndex, Designed);
+        Assert.Equal(axe, prices.axePrice.initialCost);
+        Assert.Equal(level, prices.levelPrice.initialCost);
+    }
+
+    [Fact]
+    public void NoLevelIsCheaperThanTheOneBeforeIt()
+    {
+        LevelShoppingPriceData before = LevelTables.PricesFor(0, Designed);
+        for (int index = 1; index < 60; index++)
+        {
+            LevelShoppingPriceData prices = LevelTables.PricesFor(index, Designed);
+            foreach ((InventryItem now, InventryItem then) in Entries(prices).Zip(Entries(before)))
+            {
+                Assert.True(now.initialCost >= then.initialCost && now.incrementCost >= then.incrementCost, $"level index {index}");
+            }
+            before = prices;
+        }
+    }
+
+    private static InventryItem[] Entries(LevelShoppingPriceData p) =>
+        [p.axePrice, p.routePrice, p.mergePrice, p.incomePrice, p.levelPrice];
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Vornhale.Tests.Game.Settings;
+
+/// <summary>The settings panel and what it changes: stored settings, the sound, full screen, the readout, and the progress reset.</summary>
+[Collection(LevelSceneCollection.Name)]
+public sealed class SettingsTests
+{
+    private static SettingsPanel Panel(TestHost host) => host.Scene.Find("SettingsCanvas")!.GetComponent<SettingsPanel>()!;
+
+    private static void TapAlong(TestHost host, string name, float fraction)
+    {
+        UiRect rect = host.Scene.Find(name)!.GetComponent<UiRect>()!;
+        Canvas canvas = rect.Canvas!;
+        System.Drawing.RectangleF r = rect.Rect;
+        Vector2 point = canvas.CanvasToScreen(new Vector2(r.X + fraction * r.Width, r.Y + r.Height / 2));
+        ((ScriptedInput)host.Runtime.Input.Source!).Press(point);
+        host.Step(2);
+    }
+
+    [Fact]
+    public void ChangesMadeInThePanelAreStoredAppliedAndBackAfterARestart()
+    {
+        var prefs = new MemoryPrefStore();
+        using (TestHost host = TestHost.LoadLevel(prefs))
+        {
+            host.Key(Key.Escape);
+            host.Step();
+            Assert.True(Panel(host).isOpen);
+            TapAlong(host, "SoundSlider", 0.25f);
+            TapAlong(host, "MusicSlider", 0.9f);
+            host.Press("MuteToggle");
+            host.Press("FpsToggle");
+            host.Step(4);
+            Assert.Equal((0.25f, 0.9f, true), (host.Runtime.Sound.EffectsVolume, host.Runtime.Sound.MusicVolume, host.Runtime.Sound.Muted));
+            host.Key(Key.F11);
+            host.Step();
+            Assert.True(host.Runtime.Screen.FullScreen);
+        }
+        Assert.Equal((25, 90, 1, 1, 1), (prefs.ReadInt(SettingsKeys.SoundVolume, -1), prefs.ReadInt(SettingsKeys.MusicVolume, -1),
+            prefs.ReadInt(SettingsKeys.Muted, -1), prefs.ReadInt(SettingsKeys.FullScreen, -1), prefs.ReadInt(SettingsKeys.ShowFps, -1)));
+
+        using TestHost again = TestHost.LoadLevel(prefs);
+        Assert.Equal((0.25f, 0.9f, true), (again.Runtime.Sound.EffectsVolume, again.Runtime.Sound.MusicVolume, again.Runtime.Sound.Muted));
+        Assert.True(again.Runtime.Screen.FullScreen);
+        again.Key(Key.Escape);
+        again.Step();
+        Assert.Equal(25, again.Scene.Find("SoundSlider")!.GetComponent<VolumeSlider>()!.value);
+        Assert.True(again.Scene.Find("MuteToggle")!.GetComponent<SettingToggle>()!.isOn);
+    }
+
+    [Theory]
+    [InlineData(250, 100)]
+    [InlineData(-5, 0)]
+    [InlineData(null, PlayerSettings.DefaultSoundVolume)]
+    public void AStoredVolumeOutOfRangeOrOfTheWrongKindIsTakenAtASoundValue(int? stored, int expected)
+    {
+        var prefs = new MemoryPrefStore();
+        if (stored is { } value)
+        {
+            prefs.WriteInt(SettingsKeys.SoundVolume, value);
+        }
+        else
+        {
+            prefs.WriteText(SettingsKeys.SoundVolume, "loud");
+        }
+        using TestHost host = TestHost.LoadLevel(prefs);
+        Assert.Equal(expected / 100f, host.Runtime.Sound.EffectsVolume);
+    }
+
+    [Fact]
+    public void WhileOpenThePanelTakesTheTapsMeantForTheHud()
+    {
+        using TestHost host = TestHost.LoadLevel();
+        host.Key(Key.F1);
+        host.Step();
+        long balance = GameManager.Instance.coinManager.currencyOwned;
+        host.Press("SettingsButton");
+        host.Step(2);
+        Assert.True(Panel(host).isOpen);
+        host.Press("IncomeButton");
+        host.Step(20);
+        Assert.Equal(0, host.Runtime.Sound.PlayedCount(SoundCues.Purchase));
+        Assert.True(GameManager.Instance.coinManager.currencyOwned >= balance);
+        Assert.False(Panel(host).isOpen, "a tap beside the panel closes it");
+        host.Key(Key.Escape);
+        host.Step();
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(Panel(host).isOpen);
+    }
+
+    [Fact]
+    public void TheReadoutFollowsTheSettingOutsideDevelopmentRuns()
+    {
+        var runtime = new Runtime(GameExecutionOrder.Create(), new MemoryPrefStore(), DeviceLog.ForTests());
+        runtime.Input.Source = new ScriptedInput(null);
+        LevelScene.Register(runtime, new LevelSceneOptions(LevelFixture.TwoLevels(), DevControls: false));
+        runtime.Scenes.Load(LevelScene.BuildIndex);
+        runtime.Frame(TestHost.FrameSeconds);
+        SceneObject readout = runtime.Scenes.Active.Find("FPSCounter")!;
+        Assert.False(readout.ActiveSelf);
+        runtime.Scenes.Active.Find("PlayerSettings")!.GetComponent<PlayerSettings>()!.SetShowFps(true);
+        Assert.True(readout.ActiveSelf);
+        runtime.Shutdown();
+    }
+
+    [Fact]
+    public void AConfirmedResetClearsTheProgressAndKeepsTheSettings()
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = TestHost.LoadLevel(prefs);
+        string freshAxes = prefs.ReadText("axeData0");
+        host.Key(Key.F1);
+        host.Step();
+        host.Press("AxeButton");
+        host.Step(20);
+        Assert.NotEqual(freshAxes, prefs.ReadText("axeData0"));
+        prefs.WriteInt(GameManager.KEY_LEVEL_INDEX, 1);
+        prefs.WriteInt(SettingsKeys.WindowWidth, 700);
+        host.Key(Key.Escape);
+        host.Step();
+        TapAlong(host, "SoundSlider", 0.5f);
+        host.Press("ResetButton");
+        host.Step(2);
+        host.Press("CancelResetButton");
+        host.Step(2);
+        Assert.True(prefs.Contains("axeData0"), "cancel resets nothing");
+        host.Press("ResetButton");
+        host.Step(2);
+        host.Press("ConfirmResetButton");
+        GameManager before = GameManager.Instance;
+        host.StepUntil(() => GameManager.Instance != before, maxFrames: 300);
+        host.Step(2);
+
+        Assert.Equal(0, GameManager.Instance._levelIndex);
+        Assert.False(prefs.Contains("axeData1"));
+        Assert.Equal(freshAxes, prefs.ReadText("axeData0"));
+        Assert.True(GameManager.Instance.coinManager.currencyOwned < 1000, "the test coins are gone");
+        Assert.Equal((50, 700), (prefs.ReadInt(SettingsKeys.SoundVolume, -1), prefs.ReadInt(SettingsKeys.WindowWidth, -1)));
+        Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+        Assert.Contains(host.LogLines, line => line.StartsWith("Progress reset:"));
+    }
+
+    [Fact]
+    public void AResetCutShortByAStopHappensOnTheNextStart()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "5000");
+        prefs.WriteText("axeData0", "{}");
+        prefs.WriteInt(SettingsKeys.MusicVolume, 10);
+        prefs.WriteInt(ProgressReset.KEY_RESET_PENDING, 1);
+        using TestHost host = TestHost.LoadLevel(prefs);
+        Assert.True(GameManager.Instance.coinManager.currencyOwned < 5000);
+        Assert.Equal(10, prefs.ReadInt(SettingsKeys.MusicVolume, -1));
+        Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+    }
+}

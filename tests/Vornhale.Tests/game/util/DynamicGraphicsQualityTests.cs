@@ -1,0 +1,142 @@
+namespace Vornhale.Tests.Game;
+
+/// <summary>The frame-rate target, the measurements and decisions, the depth texture and the restore at removal.</summary>
+public sealed class DynamicGraphicsQualityTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public required TestHost Host { get; init; }
+        public required DynamicGraphicsQuality Quality { get; init; }
+        public required CameraDepthTexture Depth { get; init; }
+        public int Callbacks { get; set; }
+
+        public QualitySettings Settings => Host.Runtime.Quality;
+
+        public int Decreases => Host.LogLines.Count(l => l == "Decrease quality level");
+
+        public int Increases => Host.LogLines.Count(l => l == "Increase quality level");
+
+        /// <summary>Runs <paramref name="seconds"/> of real time at <paramref name="fps"/> frames a second.</summary>
+        public void Play(double seconds, int fps) => Host.Step((int)Math.Round(seconds * fps), 1.0 / fps);
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    private static Rig Load(int refreshRate = 60, int startLevel = 3, Action<DynamicGraphicsQuality>? configure = null)
+    {
+        var quality = new DynamicGraphicsQuality();
+        configure?.Invoke(quality);
+        CameraDepthTexture depth = null!;
+        TestHost host = TestHost.Load(scene =>
+        {
+            var camera = new SceneObject("Camera");
+            depth = camera.AddComponent<CameraDepthTexture>();
+            scene.Add(camera);
+            quality._cameraDepth = depth;
+            var obj = new SceneObject("Quality");
+            obj.AddComponent(quality);
+            scene.Add(obj);
+        });
+        host.Runtime.Screen.RefreshRate = refreshRate;
+        host.Runtime.Quality.SetLevel(startLevel);
+        var rig = new Rig { Host = host, Quality = quality, Depth = depth };
+        quality._qualityChangeCallback.Subscribe(() => rig.Callbacks++);
+        rig.Play(0.1, 60);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(0, 60)]
+    [InlineData(-1, 60)]
+    [InlineData(50, 50)]
+    [InlineData(60, 60)]
+    [InlineData(75, 75)]
+    [InlineData(90, 90)]
+    [InlineData(120, 60)]
+    [InlineData(144, 72)]
+    public void TheTargetFitsTheDisplaysRefreshRate(int refreshRate, int target)
+    {
+        using Rig rig = Load(refreshRate);
+        Assert.Equal(target, rig.Host.Runtime.Clock.TargetFrameRate);
+        Assert.Equal(0, rig.Settings.VSyncCount);
+        Assert.True(rig.Quality.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(40, 2, 1, 0)]     // below the limit of 50: one step down
+    [InlineData(50, 3, 0, 0)]     // exactly at the limit: no step
+    [InlineData(60, 2, 0, 1)]     // above it: one step up
+    public void EachDecisionStepsAtMostOnceTowardsTheLimit(int fps, int level, int decreases, int increases)
+    {
+        using Rig rig = Load(startLevel: fps == 60 ? 1 : 3);
+        rig.Play(20.5, fps);
+        Assert.Equal(level, rig.Settings.Level);
+        Assert.Equal((decreases, increases), (rig.Decreases, rig.Increases));
+        // The start-up call and one per step or no-op decision; none at the limit.
+        Assert.Equal(fps == 50 ? 1 : 2, rig.Callbacks);
+    }
+
+    [Fact]
+    public void AtTheMaximumAHighRateOnlyRaisesTheCallback()
+    {
+        using Rig rig = Load(startLevel: 3);
+        rig.Play(20.5, 60);
+        Assert.Equal(3, rig.Settings.Level);
+        Assert.Equal(0, rig.Increases);
+        Assert.Equal(2, rig.Callbacks);
+    }
+
+    [Fact]
+    public void ASlowMachineStepsDownOnceEveryIntervalAndStopsAtTheMinimum()
+    {
+        using Rig rig = Load(startLevel: 3);
+        rig.Play(20.5, 30);
+        Assert.Equal(2, rig.Settings.Level);
+        rig.Play(20, 30);
+        Assert.Equal(1, rig.Settings.Level);
+        rig.Play(40, 30);
+        Assert.Equal(1, rig.Settings.Level);
+        Assert.Equal(2, rig.Decreases);
+    }
+
+    [Fact]
+    public void NoCompleteMeasurementBeforeADecisionChangesNothing()
+    {
+        using Rig rig = Load(startLevel: 3, configure: q => q._updateQualityInterval = 1.5f);
+        rig.Play(1.6, 30);
+        Assert.Equal(3, rig.Settings.Level);
+        Assert.Equal(1, rig.Callbacks);
+        // The next decision sees the one measurement that ended at 2 s.
+        rig.Play(1.5, 30);
+        Assert.Equal(2, rig.Settings.Level);
+        Assert.Equal(2, rig.Callbacks);
+    }
+
+    [Fact]
+    public void AfterAPauseTheNextDecisionComesAFullIntervalLater()
+    {
+        using Rig rig = Load(startLevel: 3);
+        rig.Play(15, 30);
+        rig.Quality.PauseAdaptive();
+        rig.Play(10, 30);
+        rig.Quality.StartAdaptive();
+        rig.Play(19, 30);
+        Assert.Equal(3, rig.Settings.Level);
+        rig.Play(1.5, 30);
+        Assert.Equal(2, rig.Settings.Level);
+    }
+
+    [Fact]
+    public void TheDepthTextureFollowsTheLevelAndRemovalRestoresTheStartLevel()
+    {
+        using Rig rig = Load(startLevel: 3);
+        Assert.True(rig.Depth.IsRendering);
+        rig.Play(40.5, 30);
+        Assert.Equal(1, rig.Settings.Level);
+        Assert.False(rig.Depth.IsRendering);
+
+        rig.Quality.SceneObject.Destroy();
+        rig.Host.Step();
+        Assert.Equal(3, rig.Settings.Level);
+    }
+}
