@@ -46,7 +46,8 @@ public static class AxeTemplates
 
         // The hit volume is the same size and reach at every level, whatever the axe looks like:
         // it first touches the bark low on its swing, so it chops the bottom log and never the next.
-        var hit = new SceneObject("HitVolume");
+        // Tagged as a weapon: props that dent know it by its tag.
+        var hit = new SceneObject("HitVolume") { Tag = "weapon" };
         hit.Transform.SetParent(swing.Transform, keepWorld: false);
         hit.Transform.LocalPosition = HitOffset / size;
         hit.AddComponent(new BoxCollider { Size = HitSize / size, IsTrigger = true });
