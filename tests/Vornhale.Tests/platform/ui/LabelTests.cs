@@ -149,4 +149,18 @@ public sealed class LabelTests
         Assert.Throws<ArgumentNullException>(() => label.Text = null!);
         Assert.Equal("", label.Text);
     }
+
+    [Fact]
+    public void AnOutlineGoesOutWithTheTextScaledToTheWindowAndFadesWithIt()
+    {
+        using TestHost host = WithLabel("12.5", out Label label);
+        label.Outline = Colour.Black;
+        label.OutlineWidth = 4f;
+        label.Colour = Colour.White.WithAlpha(0.5f);
+        host.Runtime.Screen.Resize(540, 960);
+        UiDrawCommand text = Assert.Single(Commands(host));
+        Assert.Equal(2f, text.OutlineWidth, 3);
+        Assert.Equal(0.5f, text.Outline.A, 3);
+        Assert.Throws<ArgumentOutOfRangeException>(() => label.OutlineWidth = -1f);
+    }
 }
