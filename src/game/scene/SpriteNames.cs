@@ -12,6 +12,9 @@ public static class SpriteNames
     public const string ArrowDown = "arrow-down";
     public const string ArrowLeft = "arrow-left";
     public const string Gear = "gear";
+    public const string Merge = "merge";
+    public const string Route = "route";
+    public const string CoinStack = "coin-stack";
     public const string Shine = "shine";
     public const string Glow = "glow";
 

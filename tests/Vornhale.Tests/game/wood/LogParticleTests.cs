@@ -195,10 +195,10 @@ public sealed class LogParticleTests
                 chips.Add(host.Scene.Clone(Chip, new Vector3(50, 50, 50), Quaternion.Identity).GetComponent<LogParticle>()!);
             }
             host.Step();
-            // A hit on the bark by an axe facing the stack from the outermost route.
+            // A hit on the bark by an axe facing the stack from the ring, where the axes chop.
             Vector3 hit = RouteLayout.Around(angle, LogTemplates.OuterRadius, 0.4f);
             var axe = new SceneObject("Axe");
-            axe.Transform.Position = RouteLayout.Around(angle, RouteLayout.InnerRadius + 2 * RouteLayout.RouteSpacing);
+            axe.Transform.Position = RouteLayout.Around(angle, RouteLayout.InnerRadius);
             axe.Transform.LookAt(new Vector3(0, RouteLayout.RideHeight, 0));
             for (int i = 0; i < chips.Count; i++)
             {
