@@ -15,6 +15,12 @@ internal sealed unsafe class UiPainter
 {
     private static readonly Color Missing = new(255, 0, 255, 255);
 
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private readonly HashSet<string> _reportedMissing = [];
     private UiFont? _font;
     private UiSprites? _sprites;
@@ -115,10 +121,21 @@ internal sealed unsafe class UiPainter
     private void DrawText(in UiDrawCommand command, UiFont font)
     {
         NativeText.Encode(command.Text!, ref _utf8);
+        float spacing = command.FontSize * font.Measurer.SpacingRatio;
         fixed (byte* text = _utf8)
         {
+            if (command.Outline.A > 0f && command.OutlineWidth > 0f)
+            {
+                // The outline: the text stamped around its place, a ring of eight offsets.
+                Color ring = RaylibColour.From(command.Outline);
+                for (int i = 0; i < OutlineDirections.Length; i++)
+                {
+                    Vector2 at = command.Position + OutlineDirections[i] * command.OutlineWidth;
+                    Raylib.DrawTextPro(font.Font, (sbyte*)text, at, Vector2.Zero, command.Rotation, command.FontSize, spacing, ring);
+                }
+            }
             Raylib.DrawTextPro(font.Font, (sbyte*)text, command.Position, Vector2.Zero, command.Rotation,
-                command.FontSize, command.FontSize * font.Measurer.SpacingRatio, RaylibColour.From(command.Colour));
+                command.FontSize, spacing, RaylibColour.From(command.Colour));
         }
     }
 

@@ -17,6 +17,7 @@ public static class GameExecutionOrder
         [typeof(ProgressReset)] = -100,
         [typeof(ShopingManager)] = -20,
         [typeof(HudController)] = -20,
+        [typeof(Tutorial)] = -20,
         [typeof(WeaponManager)] = -20,
         [typeof(LogManager)] = -20,
         [typeof(GameManager)] = -10,
