@@ -5,7 +5,8 @@ namespace Vornhale.Desktop;
 
 /// <summary>
 /// The commands and options of <c>vornhale</c>. A bad command line, a data folder that can't be
-/// made or a store that can't be opened is one line on standard error and exit code 2.
+/// made, or a store or device log that can't be used (at the start or during play) is one line on
+/// standard error and exit code 2.
 /// </summary>
 internal static class CommandLine
 {
@@ -24,7 +25,7 @@ internal static class CommandLine
         {
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
         }
-        catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException)
+        catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
         {
             error.WriteLine($"vornhale: {e.Message}");
             return BadInput;

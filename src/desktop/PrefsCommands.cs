@@ -20,7 +20,8 @@ internal static class PrefsCommands
             using SqlitePrefStore store = Open(result.GetValue(data));
             foreach (PrefEntry entry in store.List())
             {
-                output.WriteLine($"{entry.Key}\t{(entry.Kind == PrefKind.Integer ? "int" : "text")}\t{entry.Value}");
+                // Tabs part the fields and each key is one line, so both are escaped inside a value.
+                output.WriteLine($"{StoredTextForm.OneLine(entry.Key)}\t{(entry.Kind == PrefKind.Integer ? "int" : "text")}\t{StoredTextForm.OneLine(entry.Value)}");
             }
             return 0;
         });
@@ -40,6 +41,17 @@ internal static class PrefsCommands
         });
 
         var set = new Command("set", "Store a value: a key keeps its kind; a new key is a whole number if it reads as one") { key, value, asText, asInt, data };
+        set.Validators.Add(result =>
+        {
+            if (result.GetValue(asInt) && result.GetValue(asText))
+            {
+                result.AddError("'prefs set' takes --int or --text, not both");
+            }
+            if (result.GetValue(key)?.Length == 0)
+            {
+                result.AddError("'prefs set' needs a key that is not empty");
+            }
+        });
         set.SetAction(result =>
         {
             using SqlitePrefStore store = Open(result.GetValue(data));
@@ -86,5 +98,5 @@ internal static class PrefsCommands
         return int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
     }
 
-    private static SqlitePrefStore Open(string? data) => Session.OpenStore(Session.ResolveFolder(data));
+    private static SqlitePrefStore Open(string? data) => new(DataFolder.Resolve(data));
 }

@@ -41,6 +41,9 @@ internal sealed unsafe class SceneRenderer
     private readonly SceneTarget _target = new();
     private readonly PostEffect _post = new();
 
+    /// <summary>The textures sprite renderers in the scene show (the UI's); none are drawn without them.</summary>
+    public UiSprites? Sprites { get; set; }
+
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
     {
@@ -62,6 +65,7 @@ internal sealed unsafe class SceneRenderer
         {
             throw new InvalidOperationException("SceneRenderer.Load must run (with the window open) before Draw.");
         }
+        _meshes.DropReleased();
         _list.Gather(runtime);
         Camera? camera = _list.Camera;
         QualityPreset quality = runtime.Quality.Current;
@@ -70,7 +74,7 @@ internal sealed unsafe class SceneRenderer
         bool shadowed = camera is not null && !_list.Items.IsEmpty && light is not null && _shadows.Begin(light, quality.ShadowMapSize);
         if (shadowed)
         {
-            DrawBatches(runtime.Log, _singleDepth, _instancedDepth, castersOnly: true);
+            DrawBatches(runtime.Log, _singleDepth, _instancedDepth, _shadows.Volume, castersOnly: true);
             _shadows.End();
         }
         _target.Begin(quality.RenderScale);
@@ -98,8 +102,10 @@ internal sealed unsafe class SceneRenderer
         single.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
         instanced.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
         BeginCamera(camera, runtime.Screen);
-        DrawBatches(runtime.Log, single, instanced, castersOnly: false);
+        var seen = new ViewVolume(camera.ViewMatrix * camera.ProjectionMatrix(Camera.Aspect(runtime.Screen)));
+        DrawBatches(runtime.Log, single, instanced, seen, castersOnly: false);
         ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances);
+        EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
         EndCamera();
     }
 
@@ -170,8 +176,11 @@ internal sealed unsafe class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    /// <summary>Draws the opaque and see-through batches, or for the shadow pass the opaque ones that cast shadows.</summary>
-    private void DrawBatches(DeviceLog log, LitMaterial single, LitMaterial instanced, bool castersOnly)
+    /// <summary>
+    /// Draws the opaque and see-through batches, or for the shadow pass the opaque ones that cast
+    /// shadows, skipping items wholly outside <paramref name="volume"/>.
+    /// </summary>
+    private void DrawBatches(DeviceLog log, LitMaterial single, LitMaterial instanced, in ViewVolume volume, bool castersOnly)
     {
         ReadOnlySpan<DrawItem> items = _list.Items;
         int opaque = _list.OpaqueCount;
@@ -191,26 +200,35 @@ internal sealed unsafe class SceneRenderer
             if (batch.Count >= MinInstanced)
             {
                 instanced.Use(Color.White, _textures.Get(first.Texture, instanced.WhiteTexture, log));
-                DrawInstanced(mesh, instanced.Material, items.Slice(batch.Start, batch.Count));
+                DrawInstanced(mesh, instanced.Material, items.Slice(batch.Start, batch.Count), volume);
                 continue;
             }
             Texture2D texture = _textures.Get(first.Texture, single.WhiteTexture, log);
             for (int i = batch.Start; i < batch.Start + batch.Count; i++)
             {
+                if (!volume.MayContain(items[i].Mesh, items[i].World))
+                {
+                    continue;
+                }
                 single.Use(RaylibColour.From(items[i].Colour), texture);
                 Raylib.DrawMesh(mesh, single.Material, Matrix4x4.Transpose(items[i].World));
             }
         }
     }
 
-    private void DrawInstanced(GpuMesh mesh, Material material, ReadOnlySpan<DrawItem> items)
+    private void DrawInstanced(GpuMesh mesh, Material material, ReadOnlySpan<DrawItem> items, in ViewVolume volume)
     {
         if (_instances.Length < items.Length)
         {
             _instances = new Matrix4x4[Math.Max(items.Length, _instances.Length * 2)];
         }
+        int count = 0;
         for (int i = 0; i < items.Length; i++)
         {
+            if (!volume.MayContain(items[i].Mesh, items[i].World))
+            {
+                continue;
+            }
             // Transposed for raylib; the tint rides in the bottom row, which the shader reads and restores.
             Matrix4x4 m = Matrix4x4.Transpose(items[i].World);
             Colour tint = items[i].Colour;
@@ -218,11 +236,15 @@ internal sealed unsafe class SceneRenderer
             m.M42 = tint.G;
             m.M43 = tint.B;
             m.M44 = tint.A;
-            _instances[i] = m;
+            _instances[count++] = m;
+        }
+        if (count == 0)
+        {
+            return;
         }
         fixed (Matrix4x4* transforms = _instances)
         {
-            Raylib.DrawMeshInstanced(mesh, material, transforms, items.Length);
+            Raylib.DrawMeshInstanced(mesh, material, transforms, count);
         }
     }
 

@@ -10,23 +10,42 @@ internal sealed class Session : IDisposable
 {
     private readonly SqlitePrefStore _store;
 
-    private Session(Runtime runtime, SqlitePrefStore store)
+    private Session(Runtime runtime, SqlitePrefStore store, string dataFolder)
     {
         Runtime = runtime;
         _store = store;
+        Folder = dataFolder;
     }
 
     public Runtime Runtime { get; }
 
+    /// <summary>The folder holding the store, the device log and the UI atlas cache.</summary>
+    public string Folder { get; }
+
     public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
-        string folder = ResolveFolder(dataOption);
-        SqlitePrefStore store = OpenStore(folder);
+        string folder = DataFolder.Resolve(dataOption);
+        // The log first: a run that can't log stops before the store is opened (or made).
         var log = new DeviceLog(folder, output);
+        SqlitePrefStore store;
+        try
+        {
+            store = new SqlitePrefStore(folder);
+        }
+        catch (DataFolderException)
+        {
+            log.Dispose();
+            throw;
+        }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
         LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
-        return new Session(runtime, store);
+        // The desktop has no vibration motor; a development run shows each pulse in the log.
+        if (dev)
+        {
+            runtime.Haptics.Output = pulse => log.Write($"Haptic pulse: {pulse}");
+        }
+        return new Session(runtime, store, folder);
     }
 
     /// <summary>Loads the level scene for a screen of this size (the hub fits the camera to it at creation).</summary>
@@ -36,34 +55,16 @@ internal sealed class Session : IDisposable
         Runtime.Scenes.Load(LevelScene.BuildIndex);
     }
 
-    public static string ResolveFolder(string? dataOption)
-    {
-        try
-        {
-            return DataFolder.Resolve(dataOption);
-        }
-        catch (DataFolderException e)
-        {
-            throw new UsageException(e.Message);
-        }
-    }
-
-    public static SqlitePrefStore OpenStore(string folder)
-    {
-        try
-        {
-            return new SqlitePrefStore(folder);
-        }
-        catch (DataFolderException e)
-        {
-            throw new UsageException(e.Message);
-        }
-    }
-
     public void Dispose()
     {
-        Runtime.Shutdown();
-        Runtime.Log.Dispose();
-        _store.Dispose();
+        try
+        {
+            Runtime.Shutdown();
+        }
+        finally
+        {
+            Runtime.Log.Dispose();
+            _store.Dispose();
+        }
     }
 }

@@ -29,6 +29,9 @@ internal sealed class ShadowMap
     /// <summary>The light's world-to-clip matrix of the last <see cref="Begin"/> (System.Numerics convention).</summary>
     public Matrix4x4 LightMatrix { get; private set; }
 
+    /// <summary>What the light's box holds, for skipping casters outside it.</summary>
+    public ViewVolume Volume { get; private set; }
+
     /// <summary>The depth texture; Id 0 before the first <see cref="Begin"/>.</summary>
     public Texture2D Texture => _depth;
 
@@ -51,7 +54,9 @@ internal sealed class ShadowMap
         Vector3 eye = light.ShadowCentre - direction * (radius * DistanceInRadii);
         float far = radius * DistanceInRadii * 2f;
         Matrix4x4 view = Matrix4x4.CreateLookAtLeftHanded(eye, light.ShadowCentre, up);
-        Matrix4x4 projection = Matrix4x4.CreateOrthographicLeftHanded(radius * 2f, radius * 2f, 0f, far) * DepthToOpenGl;
+        Matrix4x4 box = Matrix4x4.CreateOrthographicLeftHanded(radius * 2f, radius * 2f, 0f, far);
+        Volume = new ViewVolume(view * box);
+        Matrix4x4 projection = box * DepthToOpenGl;
         LightMatrix = view * projection;
         // Clip depth spans 2 across the range, the sampled depth 1.
         DepthPerUnit = 1f / far;

@@ -15,6 +15,12 @@ internal sealed unsafe class UiPainter
 {
     private static readonly Color Missing = new(255, 0, 255, 255);
 
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private readonly HashSet<string> _reportedMissing = [];
     private UiFont? _font;
     private UiSprites? _sprites;
@@ -22,11 +28,15 @@ internal sealed unsafe class UiPainter
     private bool _inTextShader;
     private bool _warned;
 
-    /// <summary>Loads the font from <paramref name="assetsFolder"/> and draws the sprites; needs the window.</summary>
-    public void Load(string assetsFolder)
+    /// <summary>The sprite textures, once loaded.</summary>
+    public UiSprites? Sprites => _sprites;
+
+    /// <summary>Loads the font from <paramref name="assetsFolder"/> and draws the sprites, or takes both from <paramref name="cache"/>; needs the window.</summary>
+    public void Load(string assetsFolder, AtlasCache cache)
     {
-        _font = UiFont.Load(assetsFolder);
-        _sprites = UiSprites.Load();
+        _font = UiFont.Load(assetsFolder, cache);
+        _sprites = UiSprites.Load(cache);
+        cache.Save();
     }
 
     /// <summary>Lays the runtime's UI out for this frame (measuring with the UI font) and draws it.</summary>
@@ -112,10 +122,21 @@ internal sealed unsafe class UiPainter
     private void DrawText(in UiDrawCommand command, UiFont font)
     {
         NativeText.Encode(command.Text!, ref _utf8);
+        float spacing = command.FontSize * font.Measurer.SpacingRatio;
         fixed (byte* text = _utf8)
         {
+            if (command.Outline.A > 0f && command.OutlineWidth > 0f)
+            {
+                // The outline: the text stamped around its place, a ring of eight offsets.
+                Color ring = RaylibColour.From(command.Outline);
+                for (int i = 0; i < OutlineDirections.Length; i++)
+                {
+                    Vector2 at = command.Position + OutlineDirections[i] * command.OutlineWidth;
+                    Raylib.DrawTextPro(font.Font, (sbyte*)text, at, Vector2.Zero, command.Rotation, command.FontSize, spacing, ring);
+                }
+            }
             Raylib.DrawTextPro(font.Font, (sbyte*)text, command.Position, Vector2.Zero, command.Rotation,
-                command.FontSize, command.FontSize * font.Measurer.SpacingRatio, RaylibColour.From(command.Colour));
+                command.FontSize, spacing, RaylibColour.From(command.Colour));
         }
     }
 

@@ -33,25 +33,43 @@ internal sealed class UiSprites
     private static readonly Color DarkSteel = new(120, 132, 146, 255);
 
     private readonly Dictionary<string, Texture2D> _textures = [];
+    private readonly AtlasCache _cache;
+
+    private UiSprites(AtlasCache cache) => _cache = cache;
 
     public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
 
-    public static UiSprites Load()
+    /// <summary>Draws every sprite, or takes it from <paramref name="cache"/> when an earlier start kept it.</summary>
+    public static UiSprites Load(AtlasCache cache)
     {
-        var sprites = new UiSprites();
+        var sprites = new UiSprites(cache);
         sprites.Add(Coin, DrawCoin);
         sprites.Add(Hand, DrawHand);
         sprites.Add(Axe, DrawAxe);
         sprites.Add(Panel, DrawPanel);
         sprites.Add(Gear, DrawGear);
+        sprites.Add(SpriteNames.Merge, DrawMerge);
+        sprites.Add(SpriteNames.Route, DrawRoute);
+        sprites.Add(SpriteNames.CoinStack, DrawCoinStack);
         // The shine scrolls across a banner, so its texture repeats instead of stopping at the edge.
         sprites.Add(ShineBand, DrawShine, TextureWrap.Repeat);
-        Image arrow = Draw(DrawArrowUp);
+        Image arrow = sprites.Drawn(ArrowUp, DrawArrowUp);
         sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
         sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
         sprites.Add(ArrowDown, arrow, rotateQuarters: 2);
         sprites.Add(ArrowLeft, arrow, rotateQuarters: 3);
         Raylib.UnloadImage(arrow);
+        sprites.Add(SpriteNames.Glow, DrawGlow);
+        for (int i = 0; i < SpriteNames.FlameFrames.Length; i++)
+        {
+            float phase = MathF.Tau * i / SpriteNames.FlameFrames.Length;
+            sprites.Add(SpriteNames.FlameFrames[i], c => DrawFlame(c, phase));
+        }
+        for (int i = 0; i < SpriteNames.GlintFrames.Length; i++)
+        {
+            float size = GlintSizes[i];
+            sprites.Add(SpriteNames.GlintFrames[i], c => DrawGlint(c, size));
+        }
         return sprites;
     }
 
@@ -66,7 +84,7 @@ internal sealed class UiSprites
 
     private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp)
     {
-        Image image = Draw(paint);
+        Image image = Drawn(name, paint);
         Add(name, image, rotateQuarters: 0, wrap);
         Raylib.UnloadImage(image);
     }
@@ -84,6 +102,18 @@ internal sealed class UiSprites
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, wrap);
         _textures[name] = texture;
+    }
+
+    // The sprite as the cache kept it, else drawn now (and kept).
+    private Image Drawn(string name, Action<Sketch> paint)
+    {
+        if (_cache.TryGetImage(name, out Image kept))
+        {
+            return kept;
+        }
+        Image image = Draw(paint);
+        _cache.PutImage(name, image);
+        return image;
     }
 
     private static Image Draw(Action<Sketch> paint)
@@ -131,6 +161,105 @@ internal sealed class UiSprites
         c.Quad(new(0.38f, 0.17f), new(0.68f, 0.03f), new(0.68f, 0.65f), new(0.38f, 0.49f), Outline);
         c.Quad(new(0.42f, 0.21f), new(0.68f, 0.08f), new(0.68f, 0.6f), new(0.42f, 0.45f), DarkSteel);
         c.Circle(0.5f, 0.33f, 0.04f, Outline);
+    }
+
+    /// <summary>Three into one: three small heads whose lines meet in an arrow pointing at one big head.</summary>
+    private static void DrawMerge(Sketch c)
+    {
+        foreach ((float grow, Color colour) in new[] { (0.035f, Outline), (0f, Color.White) })
+        {
+            foreach (float y in (ReadOnlySpan<float>)[0.2f, 0.5f, 0.8f])
+            {
+                c.Capsule(0.17f, y, 0.52f, 0.5f, 0.035f + grow, colour);
+                c.Circle(0.17f, y, 0.1f + grow, colour);
+            }
+            c.Triangle(new(0.5f - grow, 0.34f - grow * 1.5f), new(0.68f + grow * 1.5f, 0.5f), new(0.5f - grow, 0.66f + grow * 1.5f), colour);
+            c.Circle(0.83f, 0.5f, 0.15f + grow, colour);
+        }
+        c.Circle(0.83f, 0.5f, 0.08f, Gold);
+    }
+
+    /// <summary>A route: a loop of track seen from above, with a stage riding on it.</summary>
+    private static void DrawRoute(Sketch c)
+    {
+        c.Circle(0.5f, 0.5f, 0.44f, Outline);
+        c.Circle(0.5f, 0.5f, 0.4f, Color.White);
+        c.Circle(0.5f, 0.5f, 0.3f, Outline);
+        c.Circle(0.5f, 0.5f, 0.26f, Color.Blank);
+        // The sleepers of the track, dark across the white loop.
+        for (int i = 0; i < 12; i++)
+        {
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * i / 12f);
+            c.Capsule(0.5f + 0.29f * cos, 0.5f + 0.29f * sin, 0.5f + 0.41f * cos, 0.5f + 0.41f * sin, 0.012f, Outline);
+        }
+        c.Circle(0.78f, 0.24f, 0.13f, Outline);
+        c.Circle(0.78f, 0.24f, 0.09f, Gold);
+    }
+
+    /// <summary>A coin stack: three coins lying on each other, seen from the side, with one standing in front.</summary>
+    private static void DrawCoinStack(Sketch c)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float top = 0.66f - 0.15f * i;
+            c.RoundedRect(0.1f, top - 0.03f, 0.66f, top + 0.17f, 0.09f, Outline);
+            c.RoundedRect(0.13f, top, 0.63f, top + 0.14f, 0.07f, DeepGold);
+            c.RoundedRect(0.13f, top, 0.63f, top + 0.07f, 0.035f, Gold);
+        }
+        c.Circle(0.7f, 0.62f, 0.26f, Outline);
+        c.Circle(0.7f, 0.62f, 0.22f, DeepGold);
+        c.Circle(0.7f, 0.62f, 0.17f, Gold);
+        c.Capsule(0.7f, 0.53f, 0.7f, 0.71f, 0.035f, DeepGold);
+        c.Circle(0.62f, 0.52f, 0.04f, Shine);
+    }
+
+    // The glint grows to full size and shrinks away again, to nothing.
+    private static readonly float[] GlintSizes = [0.14f, 0.32f, 0.46f, 0.3f, 0.12f, 0f];
+
+    private static readonly Color FlameOuter = new(232, 84, 28, 255);
+    private static readonly Color FlameMiddle = new(255, 164, 38, 255);
+    private static readonly Color FlameInner = new(255, 238, 160, 255);
+
+    /// <summary>One frame of a flickering flame: three nested tongues whose tips sway with <paramref name="phase"/>.</summary>
+    private static void DrawFlame(Sketch c, float phase)
+    {
+        (float sin, float cos) = MathF.SinCos(phase);
+        (float sin2, float cos2) = MathF.SinCos(2f * phase + 0.7f);
+        Tongue(c, 0.5f, 0.7f, 0.27f - 0.02f * cos2, new(0.5f + 0.15f * sin, 0.1f + 0.08f * cos2), FlameOuter);
+        Tongue(c, 0.32f + 0.03f * cos, 0.74f, 0.11f, new(0.22f - 0.07f * sin2, 0.34f + 0.1f * sin), FlameOuter);
+        Tongue(c, 0.68f - 0.03f * cos, 0.74f, 0.11f, new(0.78f + 0.07f * cos2, 0.38f - 0.1f * cos), FlameOuter);
+        Tongue(c, 0.5f, 0.74f, 0.18f, new(0.5f - 0.1f * sin2, 0.26f + 0.08f * cos), FlameMiddle);
+        Tongue(c, 0.5f, 0.79f, 0.09f + 0.015f * sin2, new(0.5f + 0.05f * sin, 0.5f + 0.07f * cos2), FlameInner);
+    }
+
+    private static void Tongue(Sketch c, float x, float y, float radius, Vector2 tip, Color colour)
+    {
+        c.Circle(x, y, radius, colour);
+        c.Triangle(new(x - radius * 0.96f, y - radius * 0.28f), new(x + radius * 0.96f, y - radius * 0.28f), tip, colour);
+    }
+
+    /// <summary>A four-pointed white star of half-length <paramref name="size"/>.</summary>
+    private static void DrawGlint(Sketch c, float size)
+    {
+        if (size <= 0f)
+        {
+            return;
+        }
+        float thin = size * 0.2f;
+        c.Quad(new(0.5f, 0.5f - size), new(0.5f + thin, 0.5f), new(0.5f, 0.5f + size), new(0.5f - thin, 0.5f), Color.White);
+        c.Quad(new(0.5f - size, 0.5f), new(0.5f, 0.5f - thin), new(0.5f + size, 0.5f), new(0.5f, 0.5f + thin), Color.White);
+        c.Circle(0.5f, 0.5f, size * 0.22f, Color.White);
+    }
+
+    /// <summary>A soft round glow: rings of rising opacity towards the middle.</summary>
+    private static void DrawGlow(Sketch c)
+    {
+        const int rings = 12;
+        for (int i = 0; i < rings; i++)
+        {
+            float t = i / (float)(rings - 1);
+            c.Circle(0.5f, 0.5f, 0.49f * (1f - t) + 0.05f, new Color(255, 255, 255, (int)(12 + 180 * t * t)));
+        }
     }
 
     private static void DrawGear(Sketch c)

@@ -34,8 +34,9 @@ internal sealed class TestHost : IDisposable
     /// uncovered (a level fades in over its first half second, and the cover takes every press),
     /// the tutorial counts as done where the store says nothing of it (its steps dim the screen),
     /// and taps don't speed the game up (every press is a tap, which would double the income).
+    /// <paramref name="beforeFirstFrame"/> runs once the scene is created and activated.
     /// </summary>
-    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false)
+    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null)
     {
         prefs ??= new MemoryPrefStore();
         if (tutorialDone)
@@ -54,6 +55,7 @@ internal sealed class TestHost : IDisposable
         LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true));
         runtime.Scenes.Load(LevelScene.BuildIndex);
         var host = new TestHost(runtime);
+        beforeFirstFrame?.Invoke();
         host.Step();
         GameManager.Instance.changeTimescale.Enabled = tapSpeedUp;
         if (uncovered)

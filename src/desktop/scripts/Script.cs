@@ -10,7 +10,18 @@ namespace Vornhale.Desktop;
 /// </summary>
 internal sealed class Script
 {
-    private Script(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
+    // The latest time a line may name: a week of play, far past any run a script plans, and a
+    // line beyond it would keep a headless run going for ever.
+    private const double LatestSeconds = 7 * 24 * 3600;
+
+    private Script(string name, IReadOnlyList<ScriptCommand> commands)
+    {
+        Name = name;
+        Commands = commands;
+    }
+
+    /// <summary>The script's file, as its messages name it.</summary>
+    public string Name { get; }
 
     /// <summary>The commands in the order they run (by time, then by line).</summary>
     public IReadOnlyList<ScriptCommand> Commands { get; }
@@ -49,7 +60,7 @@ internal sealed class Script
             }
         }
         // Stable: commands at the same time keep their line order.
-        return new Script([.. commands.OrderBy(c => c.At)]);
+        return new Script(name, [.. commands.OrderBy(c => c.At)]);
     }
 
     // The window sizes a script may ask for.
@@ -66,6 +77,10 @@ internal sealed class Script
         if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || !double.IsFinite(at))
         {
             throw new FormatException($"'{words[1]}' is not a time in seconds (0 or more)");
+        }
+        if (at > LatestSeconds)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"'{words[1]}' is later than a script may plan ({LatestSeconds} s, a week)"));
         }
         string[] rest = words[2].Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
         string verb = rest[0];

@@ -14,6 +14,7 @@ internal sealed class ScriptRunner
     private readonly ScriptedInput _input;
     private readonly List<ScriptCommand> _afterFrame = [];
     private int _next;
+    private bool _targetsChecked;
 
     public ScriptRunner(Script script, Runtime runtime, ScriptedInput input)
     {
@@ -28,9 +29,18 @@ internal sealed class ScriptRunner
     /// <summary>Whether every command has run.</summary>
     public bool Finished => _next >= _script.Commands.Count && _afterFrame.Count == 0;
 
-    /// <summary>Before a frame: feeds the input commands that are due, and keeps the others for after it.</summary>
+    /// <summary>
+    /// Before a frame: feeds the input commands that are due, and keeps the others for after it.
+    /// Before the first frame, every name the script presses is looked up in the built scene, so
+    /// a misspelt name stops the run before any line has run.
+    /// </summary>
     public void BeforeFrame()
     {
+        if (!_targetsChecked)
+        {
+            CheckPressTargets();
+            _targetsChecked = true;
+        }
         double now = _runtime.Clock.UnscaledTime;
         while (_next < _script.Commands.Count && _script.Commands[_next].At <= now)
         {
@@ -61,7 +71,7 @@ internal sealed class ScriptRunner
             switch (command.Verb)
             {
                 case ScriptVerb.Dump:
-                    GameDump.WriteFile(_runtime, command.Argument);
+                    Dump(command);
                     break;
                 case ScriptVerb.Screenshot:
                     screenshot?.Invoke(command.Argument);
@@ -77,13 +87,42 @@ internal sealed class ScriptRunner
         _afterFrame.Clear();
     }
 
+    // A dump that can't be written is reported in the device log; the run goes on.
+    private void Dump(ScriptCommand command)
+    {
+        try
+        {
+            GameDump.WriteFile(_runtime, command.Argument);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Write($"{_script.Name} line {command.Line}: cannot write the dump {command.Argument}: {e.Message}");
+        }
+    }
+
+    private void CheckPressTargets()
+    {
+        foreach (ScriptCommand command in _script.Commands)
+        {
+            if (command.Verb == ScriptVerb.Press && Find(command.Argument) is null)
+            {
+                // Nothing has run yet: what the scene's creation would store is dropped, so a
+                // refused script leaves the store as it was.
+                _runtime.Prefs.DropHeldWrites();
+                throw new ScriptException($"{_script.Name} line {command.Line}: the scene has no UI object named '{command.Argument}' to press");
+            }
+        }
+    }
+
+    private UiRect? Find(string name) =>
+        (_runtime.Scenes.Active.Find(name) ?? _runtime.Scenes.Kept.Find(name))?.GetComponent<UiRect>();
+
     private Vector2 Locate(ScriptCommand command)
     {
-        SceneObject? target = _runtime.Scenes.Active.Find(command.Argument) ?? _runtime.Scenes.Kept.Find(command.Argument);
-        UiRect? rect = target?.GetComponent<UiRect>();
-        if (rect is null || !target!.ActiveInHierarchy)
+        UiRect? rect = Find(command.Argument);
+        if (rect is null || !rect.SceneObject.ActiveInHierarchy)
         {
-            throw new ScriptException($"line {command.Line}: no active UI object named '{command.Argument}' to press");
+            throw new ScriptException($"{_script.Name} line {command.Line}: no active UI object named '{command.Argument}' to press");
         }
         return rect.CentreOnScreen;
     }

@@ -13,6 +13,16 @@ public sealed class WeaponTrigger : Component
     private const float WoodParticlePitch = -30f;
     private const float ChipPushStrength = 0.6f;
     private const float ZeroLength = 0.00001f;
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    /// <summary>How far to either side of straight back a chip may fly, in degrees.</summary>
+    internal const float ChipSpreadDegrees = 50f;
+
+    /// <summary>The flattest and the steepest throw of a chip, in degrees above level.</summary>
+    internal const float ChipLowestPitch = 35f;
+
+    /// <inheritdoc cref="ChipLowestPitch"/>
+    internal const float ChipHighestPitch = 65f;
 
     /// <summary>Raised on every registered hit on wood.</summary>
     public readonly Signal weaponTriggerWithWood = new();
@@ -90,21 +100,33 @@ public sealed class WeaponTrigger : Component
         {
             return;
         }
-        Vector3 push = ChipPush(parent.Parent ?? parent);
+        Transform axe = parent.Parent ?? parent;
         for (int i = 0; i < chips; i++)
         {
-            pools.GetCubeParticle().GetComponent<LogParticle>()!.SetPos(position, i, push);
+            pools.GetCubeParticle().GetComponent<LogParticle>()!.SetPos(position, i, ChipPush(axe, Runtime.Random));
         }
     }
 
     /// <summary>
-    /// The impulse of the chips: the Euler angles of the look rotation opposite the axe's facing,
-    /// as a direction. For a level axe that is straight up; an axe facing world −Z gives none.
+    /// The impulse of one chip: out of the cut, back past the axe (opposite its level facing),
+    /// turned up to <see cref="ChipSpreadDegrees"/> to either side and thrown up at
+    /// <see cref="ChipLowestPitch"/> to <see cref="ChipHighestPitch"/> degrees, so the chips of
+    /// a hit fan out. An axe facing straight up or down throws them straight up.
     /// </summary>
-    internal static Vector3 ChipPush(Transform axe)
+    internal static Vector3 ChipPush(Transform axe, RandomGenerator random)
     {
-        Vector3 angles = Rotation3.ToEuler(Rotation3.LookRotation(-axe.Forward, Vector3.UnitY));
-        float length = angles.Length();
-        return length <= ZeroLength ? Vector3.Zero : angles / length * ChipPushStrength;
+        Vector3 back = -axe.Forward;
+        var level = new Vector2(back.X, back.Z);
+        float yaw = random.Range(-ChipSpreadDegrees, ChipSpreadDegrees) * DegreesToRadians;
+        float pitch = random.Range(ChipLowestPitch, ChipHighestPitch) * DegreesToRadians;
+        if (level.Length() <= ZeroLength)
+        {
+            return Vector3.UnitY * ChipPushStrength;
+        }
+        level = Vector2.Normalize(level);
+        (float sin, float cos) = MathF.SinCos(yaw);
+        var turned = new Vector2(level.X * cos - level.Y * sin, level.X * sin + level.Y * cos);
+        (float up, float out_) = MathF.SinCos(pitch);
+        return new Vector3(turned.X * out_, up, turned.Y * out_) * ChipPushStrength;
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class CurrencyManager : Component
     /// </summary>
     public void UpdateCurrency(long value, bool addToLevelEarnings, bool isInit)
     {
-        currencyOwned += value;
+        currencyOwned = SaturatingSum(currencyOwned, value);
         Runtime.Prefs.WriteNumberAsText(KEY_CURRENCY_OWNED, currencyOwned);
         if (value < 0)
         {
@@ -66,21 +66,28 @@ public sealed partial class CurrencyManager : Component
         }
         if (addToLevelEarnings)
         {
-            currencyEarnedThisLevel += value;
+            currencyEarnedThisLevel = SaturatingSum(currencyEarnedThisLevel, value);
         }
-        _currencyText.Text = CurrencyFormat.FormatNumber(currencyOwned);
+        CurrencyFormat.Show(_currencyText, currencyOwned);
         CurrencyUpdatedEvent.Raise();
     }
 
     /// <summary>Adds test coins as if earned (a scene control).</summary>
     public void AddTestCoins(int value) => UpdateCurrency(value, true, false);
 
+    // A balance at the end of the 64-bit range stays there instead of wrapping round to the other end.
+    private static long SaturatingSum(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        return ((a ^ sum) & (b ^ sum)) < 0 ? (b > 0 ? long.MaxValue : long.MinValue) : sum;
+    }
+
     private void PulseBack() => Runtime.Tweens.Scale(_currencyIcon, Vector3.One, 0.1f).SetEase(Ease.Linear);
 
     /// <summary>
-    /// The stored balance; where the key holds something that is not a whole decimal number, the
-    /// text is kept under the key plus ".invalid" and the wallet starts from the default, so
-    /// nothing the player had is silently overwritten.
+    /// The stored balance; where the key holds something that is not a whole decimal number (a
+    /// balance past the 64-bit range included), the text is kept aside and the wallet starts from
+    /// the default, so nothing the player had is silently overwritten.
     /// </summary>
     private long ReadBalance()
     {
@@ -92,8 +99,8 @@ public sealed partial class CurrencyManager : Component
         {
             return balance;
         }
-        Runtime.Prefs.WriteText(KEY_CURRENCY_OWNED + ".invalid", text);
-        Runtime.Log.Write($"Stored balance \"{text}\" under {KEY_CURRENCY_OWNED} is not a whole number; kept it under {KEY_CURRENCY_OWNED}.invalid and started from {_defaultValue}");
+        DamagedText.Keep(Runtime.Prefs, Runtime.Log, KEY_CURRENCY_OWNED, text, "is not a whole number of coins",
+            string.Create(CultureInfo.InvariantCulture, $"started from {_defaultValue}"));
         return _defaultValue;
     }
 }

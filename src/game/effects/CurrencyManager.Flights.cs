@@ -30,58 +30,20 @@ public sealed partial class CurrencyManager
     private static readonly Vector3 TestSpawn2D = new(1, 5, 50);
 
     // Above the log stack, where the clearing's camera sees the coins rise.
-    private static readonly Vector3 TestSpawn3D = new(1, 5, 1);
+    private static readonly Vector3 TestSpawn3D = new(1, 3, 1);
 
     private const long TestCoinValue = 250;
+    private const float HapticInterval = 0.05f;
+
+    private bool _canPlayHaptic = true;
 
     /// <summary>Sends <paramref name="value"/> coins as flat coins from <paramref name="spawnPosition"/> (local to the coin parent) to the wallet.</summary>
-    public void SpawnCoins2D(Vector3 spawnPosition, long value)
-    {
-        CoinSplit split = CoinSplit.Of(value, _max2DObjectCount);
-        if (split.count < 1)
-        {
-            return;
-        }
-        Vector3 target = LocalPositionOf(_currencyTarget);
-        for (long i = 0; i < split.count; i++)
-        {
-            SceneObject coin = Runtime.Pools.Spawn(_currency2DTemplate, spawnPosition, Quaternion.Identity, _2DObjectParent);
-            PlaceLocally(coin.Transform, spawnPosition);
-            Action arrival = Arrival(coin.Transform, split.amountToAdd, split.RemainderOf(i));
-            if (coin.GetComponent<Move2DObjectToUI>() is { } mover)
-            {
-                mover.SetTarget(target, true, arrival);
-            }
-            else
-            {
-                arrival();
-            }
-        }
-    }
+    public void SpawnCoins2D(Vector3 spawnPosition, long value) =>
+        SpawnCoins<Move2DObjectToUI>(_currency2DTemplate, _2DObjectParent, spawnPosition, value, _max2DObjectCount, canBurst: true);
 
     /// <summary>Sends <paramref name="value"/> coins as scene coins from the world point <paramref name="spawnPosition"/> to the point behind the wallet.</summary>
-    public void SpawnCoins3D(Vector3 spawnPosition, long value)
-    {
-        CoinSplit split = CoinSplit.Of(value, _max3DObjectCount);
-        if (split.count < 1)
-        {
-            return;
-        }
-        Vector3 target = WorldPositionOf(_currencyTarget);
-        for (long i = 0; i < split.count; i++)
-        {
-            SceneObject coin = Runtime.Pools.Spawn(_currency3DTemplate, spawnPosition, Quaternion.Identity);
-            Action arrival = Arrival(coin.Transform, split.amountToAdd, split.RemainderOf(i));
-            if (coin.GetComponent<Move3DObjectToUI>() is { } mover)
-            {
-                mover.SetTarget(target, false, arrival);
-            }
-            else
-            {
-                arrival();
-            }
-        }
-    }
+    public void SpawnCoins3D(Vector3 spawnPosition, long value) =>
+        SpawnCoins<Move3DObjectToUI>(_currency3DTemplate, null, spawnPosition, value, _max3DObjectCount, canBurst: false);
 
     /// <summary>Credits one arrived coin (its share, then its remainder, as this level's earnings) and gives it back to the pool.</summary>
     public void CurrencyReachedUICallback(Transform obj, long amountToAdd, long remainder)
@@ -89,6 +51,13 @@ public sealed partial class CurrencyManager
         UpdateCurrency(amountToAdd, true, false);
         UpdateCurrency(remainder, true, false);
         Runtime.Pools.Despawn(obj.SceneObject);
+        if (_canPlayHaptic)
+        {
+            // A light tap per landing coin, at most one per twentieth of a second.
+            _canPlayHaptic = false;
+            Runtime.Haptics.Play(HapticPulse.LightImpact);
+            Schedule(nameof(ResetHaptic), HapticInterval);
+        }
     }
 
     /// <summary>A flight of 250 flat coins from the middle of the screen (a scene control).</summary>
@@ -96,6 +65,40 @@ public sealed partial class CurrencyManager
 
     /// <summary>A flight of 250 scene coins from above the log stack (a scene control).</summary>
     public void Spawn3DTestCoins() => SpawnCoins3D(TestSpawn3D, TestCoinValue);
+
+    private void ResetHaptic() => _canPlayHaptic = true;
+
+    /// <summary>
+    /// One flight: the clones of <paramref name="template"/>, under <paramref name="parent"/> (a UI
+    /// layer, where they fly to the target's local position) or in the world (to its screen point).
+    /// </summary>
+    private void SpawnCoins<TFlight>(Template template, Transform? parent, Vector3 spawnPosition, long value, int max, bool canBurst)
+        where TFlight : Component, ICoinFlight
+    {
+        CoinSplit split = CoinSplit.Of(value, max);
+        if (split.count < 1)
+        {
+            return;
+        }
+        Vector3 target = parent is null ? WorldPositionOf(_currencyTarget) : LocalPositionOf(_currencyTarget);
+        for (long i = 0; i < split.count; i++)
+        {
+            SceneObject coin = Runtime.Pools.Spawn(template, spawnPosition, Quaternion.Identity, parent);
+            if (parent is not null)
+            {
+                PlaceLocally(coin.Transform, spawnPosition);
+            }
+            Action arrival = Arrival(coin.Transform, split.amountToAdd, split.RemainderOf(i));
+            if (coin.GetComponent<TFlight>() is { } flight)
+            {
+                flight.SetTarget(target, canBurst, arrival);
+            }
+            else
+            {
+                arrival();
+            }
+        }
+    }
 
     private Action Arrival(Transform coin, long amountToAdd, long remainder) =>
         () => CurrencyReachedUICallback(coin, amountToAdd, remainder);

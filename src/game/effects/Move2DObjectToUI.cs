@@ -7,7 +7,7 @@ namespace Vornhale;
 /// away, glides straight to its target and reports its arrival. Its local position is its rect's
 /// anchored position.
 /// </summary>
-public sealed class Move2DObjectToUI : Component
+public sealed class Move2DObjectToUI : Component, ICoinFlight
 {
     private const float BurstReach = 200f;
 

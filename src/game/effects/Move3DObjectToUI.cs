@@ -7,7 +7,7 @@ namespace Vornhale;
 /// in front of the main camera behind its screen target, following the camera, and reports its
 /// arrival once it is within half a unit.
 /// </summary>
-public sealed class Move3DObjectToUI : Component
+public sealed class Move3DObjectToUI : Component, ICoinFlight
 {
     private const float TargetDepth = 50f;
     private const float ArrivalDistance = 0.5f;

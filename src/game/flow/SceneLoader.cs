@@ -44,7 +44,7 @@ public sealed class SceneLoader : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is { SceneObject.IsDestroyed: false } && Instance != this)
+        if (Instance is { } first && first != this && IsLive(first))
         {
             SceneObject.Destroy();
             return;
@@ -52,6 +52,9 @@ public sealed class SceneLoader : Component
         Instance = this;
         Runtime.Scenes.KeepAcrossLoads(SceneObject);
     }
+
+    private bool IsLive(SceneLoader loader) =>
+        !loader.SceneObject.IsDestroyed && loader.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == Runtime;
 
     /// <summary>
     /// Shows the loading display and loads the scene of <paramref name="sceneIndex"/> in place of the
@@ -93,6 +96,8 @@ public sealed class SceneLoader : Component
                 _loadingCircle.SetActive(false);
                 _loadingGroup.SetActive(false);
                 Runtime.Tweens.Kill(_loadingCircle.Transform);
+                // The turning part too, so a hidden circle doesn't go on turning into the next load.
+                Runtime.Tweens.Kill(_progressCircle);
                 Runtime.Scenes.BackgroundLoadingPriority = LoadingPriority.Normal;
                 _loading = false;
                 yield break;

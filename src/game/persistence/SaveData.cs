@@ -38,6 +38,9 @@ public sealed class SaveData : Component
 
     private int _levelIndex;
 
+    // A record the game writes is under a hundred characters; past this only its start is logged.
+    private const int LoggedCharacters = 200;
+
     /// <inheritdoc />
     protected override void OnCreated()
     {
@@ -50,6 +53,7 @@ public sealed class SaveData : Component
         GetMergeData();
         GetIncomeData();
         GetPathData();
+        CheckRestoredRecords();
     }
 
     /// <summary>Writes the axe record.</summary>
@@ -119,12 +123,43 @@ public sealed class SaveData : Component
         }
         if (RecordJson.TryRead(text, out T? record))
         {
-            Runtime.Log.Write(text + "\n" + typeof(T).FullName);
+            Runtime.Log.Write(StoredTextForm.Excerpt(text, LoggedCharacters) + "\n" + typeof(T).FullName);
             return record;
         }
-        prefs.WriteText(key + ".invalid", text);
-        Runtime.Log.Write($"Stored record under {key} is not valid JSON for {typeof(T).FullName}; kept it under {key}.invalid and wrote the level's defaults");
+        DamagedText.Keep(prefs, Runtime.Log, key, text, $"is not valid JSON for {typeof(T).FullName}", "wrote the level's defaults");
         return WriteDefault(keyText, makeDefault);
+    }
+
+    /// <summary>
+    /// Restored numbers are checked against what the level allows before anyone plays from them:
+    /// levels within the tables' range, prices and rises that charge and rise, and no more axes
+    /// than the saved routes hold. A record that doesn't fit is kept aside as stored, mended and
+    /// written back, with one log line.
+    /// </summary>
+    private void CheckRestoredRecords()
+    {
+        GameManager hub = GameManager.Instance;
+        LevelShoppingPriceData prices = hub.shopingManager.PricesOf(_levelIndex);
+        PathManager paths = hub.pathManager;
+        Mend(KEY_PATH_DATA, new RecordCheck(pathData).Level(0, paths._splineComputersArray.Length - 1));
+        Mend(KEY_INCOME_DATA, new RecordCheck(incomeData).Level(0, hub.shopingManager._maxMoreIncomeLevel));
+        Mend(KEY_MERGE_DATA, new RecordCheck(mergeData).PurchaseLevel(prices.mergePrice).Price(prices.mergePrice));
+        int room = paths._maxStagesOnPathArray[Math.Min(pathData.itemLevel, paths._maxStagesOnPathArray.Length - 1)];
+        Mend(KEY_AXE_DATA, new RecordCheck(axeData).PurchaseLevel(prices.axePrice).Price(prices.axePrice)
+            .Counts(hub.weaponManager._weaponsTemplate.Length, room));
+    }
+
+    private void Mend(string keyText, RecordCheck check)
+    {
+        string key = Key(keyText);
+        string stored = Runtime.Prefs.ReadText(key);
+        // A record left at its scene values by an empty text is not one the player stored.
+        if (check.Faults is not { } faults || stored.Length == 0)
+        {
+            return;
+        }
+        DamagedText.Keep(Runtime.Prefs, Runtime.Log, key, stored, $"holds values the level can't play ({faults})", "plays from values that fit");
+        Write(keyText, check.Record);
     }
 
     private T WriteDefault<T>(string keyText, Func<LevelShoppingPriceData, T> makeDefault) where T : Item

@@ -12,7 +12,8 @@ public static class AxeTemplates
     /// <summary>Coins per second of one axe of each level.</summary>
     public static readonly int[] Earnings = [1, 5, 25, 125];
 
-    private static readonly Colour Handle = Colour.FromHex("#7A4E2A");
+    private static readonly Vector3 HitOffset = new(0, 0.8f, 0.12f);
+    private static readonly Vector3 HitSize = new(0.3f, 0.3f, 0.45f);
 
     /// <summary>The head colour of each axe level, for icons that show the level.</summary>
     public static readonly Colour[] Heads =
@@ -36,13 +37,20 @@ public static class AxeTemplates
 
         var swing = new SceneObject("Swing");
         swing.Transform.SetParent(axe.Transform, keepWorld: false);
-        MeshPart.Add(swing.Transform, "Handle", Mesh.Box(new Vector3(0.07f, 0.85f, 0.07f)), Handle, new Vector3(0, 0.42f, 0));
-        BuildHead(swing, index);
+        MeshPart.Add(swing.Transform, "Look", AxeLooks.For(index), Colour.White);
+        if (AxeLooks.Glows(index))
+        {
+            AxeGlow.Add(swing.Transform, AxeLooks.HeadHeight);
+        }
+        AxeTrail.Add(swing.Transform, index, AxeLooks.HeadHeight);
 
-        var hit = new SceneObject("HitVolume");
+        // The hit volume is the same size and reach at every level, whatever the axe looks like:
+        // it first touches the bark low on its swing, so it chops the bottom log and never the next.
+        // Tagged as a weapon: props that dent know it by its tag.
+        var hit = new SceneObject("HitVolume") { Tag = "weapon" };
         hit.Transform.SetParent(swing.Transform, keepWorld: false);
-        hit.Transform.LocalPosition = new Vector3(0, 0.8f, 0.12f);
-        hit.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.45f), IsTrigger = true });
+        hit.Transform.LocalPosition = HitOffset / size;
+        hit.AddComponent(new BoxCollider { Size = HitSize / size, IsTrigger = true });
         WeaponTrigger trigger = hit.AddComponent(new WeaponTrigger { _damagePower = index + 1 });
 
         Animator animator = axe.AddComponent(new Animator { Controller = AxeAnimation.Controller });
@@ -56,22 +64,4 @@ public static class AxeTemplates
         });
         return axe;
     });
-
-    private static void BuildHead(SceneObject swing, int index)
-    {
-        Colour head = Heads[index];
-        // A wedge blade facing the wood (+Z), with a second blade from level 3 on and a spike on level 4.
-        MeshPart.Add(swing.Transform, "Blade", Mesh.Prism(new Vector3(0.08f, 0.26f, 0.3f + 0.04f * index)), head, new Vector3(0, 0.78f, 0.17f));
-        MeshPart.Add(swing.Transform, "Socket", Mesh.Box(new Vector3(0.12f, 0.14f, 0.12f)), head, new Vector3(0, 0.78f, 0));
-        if (index >= 2)
-        {
-            SceneObject back = MeshPart.Add(swing.Transform, "BackBlade", Mesh.Prism(new Vector3(0.08f, 0.24f, 0.26f)), head, new Vector3(0, 0.78f, -0.15f));
-            back.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        }
-        if (index >= 3)
-        {
-            MeshPart.Add(swing.Transform, "Spike", Mesh.Capsule(0.035f, 0.22f), head, new Vector3(0, 0.98f, 0));
-            MeshPart.Add(swing.Transform, "Gem", Mesh.Sphere(0.05f), Colour.FromHex("#5CE1E6"), new Vector3(0.07f, 0.78f, 0));
-        }
-    }
 }

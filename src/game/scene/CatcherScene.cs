@@ -4,22 +4,26 @@ namespace Vornhale;
 
 /// <summary>
 /// Where the wood chips end. Chips fly as triggers through everything, so the catcher is a wide
-/// volume sunk just under the grass around the stack: a "container" that makes them land on the
-/// ground box below, and a "bucket" over the same space that frees each of them 6 s after it
-/// arrives. It stays below the stages' volumes (they reach down to y = 0), so no stage takes a
-/// catcher for an axe. Chips that miss it fall out of the world and are freed there.
+/// volume just under the grass around the stack: a "container" that makes them land on the ground
+/// box, whose top sits a hair under the grass so landed chips and fallen branches lie on it in
+/// view, and a "bucket" over the same space that frees each of them 6 s after it arrives. It stays
+/// below the stages' volumes (they reach down to y = 0), so no stage takes a catcher for an axe.
+/// It spans every route, so chips thrown from any of them land; chips that miss it fall out of
+/// the world and are freed there.
 /// </summary>
 public static class CatcherScene
 {
     /// <summary>Top of the solid ground that landed chips and fallen branches rest on.</summary>
-    public const float GroundTop = -0.4f;
+    public const float GroundTop = -0.05f;
 
     /// <summary>Top of the catcher volumes, just under the grass.</summary>
-    public const float CatcherTop = -0.03f;
+    public const float CatcherTop = -0.01f;
 
-    // Hits on the front of the stack throw chips toward +X and +Z, by up to 1.2 from the bark.
-    private static readonly Vector3 CatcherCentre = new(0.5f, (GroundTop + CatcherTop) / 2f, 0.5f);
-    private static readonly Vector2 CatcherSpan = new(8f, 8f);
+    // Deep enough that a falling chip can't pass through it between two physics steps.
+    private const float CatcherBottom = GroundTop - 0.35f;
+
+    private static readonly Vector3 CatcherCentre = new(0f, (CatcherBottom + CatcherTop) / 2f, 0f);
+    private static readonly Vector2 CatcherSpan = new(16f, 16f);
     private static readonly Vector3 GroundSize = new(40f, 1f, 40f);
 
     /// <summary>Builds the ground and the catcher volumes into <paramref name="scene"/>; returns their root.</summary>
@@ -29,7 +33,7 @@ public static class CatcherScene
         var ground = Child(root, "ChipGround", new Vector3(0f, GroundTop - GroundSize.Y / 2f, 0f));
         ground.AddComponent(new BoxCollider { Size = GroundSize });
 
-        var catcherSize = new Vector3(CatcherSpan.X, CatcherTop - GroundTop, CatcherSpan.Y);
+        var catcherSize = new Vector3(CatcherSpan.X, CatcherTop - CatcherBottom, CatcherSpan.Y);
         Volume(root, "ChipContainer", "container", catcherSize);
         Volume(root, "ChipBucket", "bucket", catcherSize);
         scene.Add(root);

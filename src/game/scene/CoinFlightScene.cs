@@ -10,6 +10,7 @@ public static class CoinFlightScene
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Colour CoinGold = Colour.FromHex("#F6C440");
+    private static readonly Colour CoinRim = Colour.FromHex("#C4881C");
     private static readonly Vector2 FlatCoinSize = new(84, 84);
 
     // Turned so the coin's face looks up at the clearing's camera.
@@ -45,11 +46,19 @@ public static class CoinFlightScene
     private static Template SceneCoin()
     {
         Mesh disc = Mesh.Cylinder(0.3f, 0.07f);
+        // A raised middle in a deeper gold, as on the wallet's coin.
+        Mesh boss = Mesh.Cylinder(0.19f, 0.09f);
+        int made = 0;
         return new Template("SceneCoin", () =>
         {
             var coin = new SceneObject("SceneCoin");
-            SceneObject face = MeshPart.Add(coin.Transform, "Face", disc, CoinGold);
+            // Every coin of a flight starts at the same point: each clone's disc sits a little
+            // off its centre, on a sunflower spiral, so a flight shows as a heap, not one coin.
+            float turn = made * 2.39996f;
+            float reach = 0.13f * MathF.Sqrt(made++ % 20);
+            SceneObject face = MeshPart.Add(coin.Transform, "Face", disc, CoinGold, new Vector3(reach * MathF.Cos(turn), reach * MathF.Sin(turn), 0));
             face.Transform.LocalEulerAngles = FaceTilt;
+            MeshPart.Add(face.Transform, "Boss", boss, CoinRim);
             coin.AddComponent(new Move3DObjectToUI());
             return coin;
         });

@@ -24,6 +24,17 @@ public static class GameDump
             AddEconomy(dump, hubs[0]);
         }
         dump["timeScale"] = runtime.Clock.TimeScale;
+        dump["quality"] = new JsonObject { ["level"] = runtime.Quality.Level, ["preset"] = runtime.Quality.Current.Name };
+        var props = new List<SkinMeshCollider>();
+        runtime.Scenes.Active.FindAll(props);
+        if (props.Count > 0)
+        {
+            dump["dent"] = new JsonObject
+            {
+                ["blendShapeValue"] = props[0].blendShapeValue,
+                ["weight"] = props[0].skinMeshRenderer.GetBlendShapeWeight(0),
+            };
+        }
         dump["sound"] = SoundNode(runtime.Sound);
         return dump;
     }
@@ -95,6 +106,21 @@ public static class GameDump
         AddWood(dump, hub.logManager);
         AddTutorial(dump, hub.tutorial);
         AddScreen(dump, hub);
+        AddCoinFlights(dump, wallet);
+    }
+
+    private static void AddCoinFlights(JsonObject dump, CurrencyManager wallet)
+    {
+        Pools pools = wallet.Runtime.Pools;
+        (int flatMade, int flatFlying) = pools.Count(wallet._currency2DTemplate);
+        (int sceneMade, int sceneFlying) = pools.Count(wallet._currency3DTemplate);
+        dump["coinFlights"] = new JsonObject
+        {
+            ["flatFlying"] = flatFlying,
+            ["flatClones"] = flatMade,
+            ["sceneFlying"] = sceneFlying,
+            ["sceneClones"] = sceneMade,
+        };
     }
 
     private static void AddTutorial(JsonObject dump, Tutorial tutorial)

@@ -101,17 +101,19 @@ public sealed class LevelHud
         SceneObject panel = UiKit.Node("ShopPanel", canvas, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1040, 360), new Vector2(0.5f, 1));
         UiKit.Fill(panel, PanelHue, cornerRadius: 44);
         ShopPanel = panel;
-        AxeTag = PurchaseButton(panel.Transform, "AxeButton", "斧头", 0, Colour.FromHex("#F2A541"));
-        MergeTag = PurchaseButton(panel.Transform, "MergeButton", "合并", 1, Colour.FromHex("#9B6BD6"));
-        RouteTag = PurchaseButton(panel.Transform, "RouteButton", "路线", 2, Colour.FromHex("#4FA3E0"));
-        IncomeTag = PurchaseButton(panel.Transform, "IncomeButton", "收入", 3, Colour.FromHex("#5DBB63"));
+        AxeTag = PurchaseButton(panel.Transform, "AxeButton", "斧头", SpriteNames.Axe, 0, Colour.FromHex("#F2A541"));
+        MergeTag = PurchaseButton(panel.Transform, "MergeButton", "合并", SpriteNames.Merge, 1, Colour.FromHex("#9B6BD6"));
+        RouteTag = PurchaseButton(panel.Transform, "RouteButton", "路线", SpriteNames.Route, 2, Colour.FromHex("#4FA3E0"));
+        IncomeTag = PurchaseButton(panel.Transform, "IncomeButton", "收入", SpriteNames.CoinStack, 3, Colour.FromHex("#5DBB63"));
     }
 
-    private static PriceTag PurchaseButton(Transform panel, string name, string caption, int slot, Colour hue)
+    private static PriceTag PurchaseButton(Transform panel, string name, string caption, string icon, int slot, Colour hue)
     {
         SceneObject button = UiKit.Node(name, panel, new Vector2(0, 0.5f), new Vector2(140 + slot * 253, 0), new Vector2(230, 310));
         UiKit.Fill(button, hue, cornerRadius: 36, raycastTarget: true);
-        UiKit.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(220, 80), caption, 60, Colour.White);
+        // What it buys, as a picture beside its name.
+        UiKit.Icon("Icon", button.Transform, new Vector2(0.5f, 0), new Vector2(-58, 62), new Vector2(84, 84), icon);
+        UiKit.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(36, 60), new Vector2(140, 80), caption, 56, Colour.White);
         SceneObject priceRow = UiKit.Node("PriceRow", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(220, 80));
         UiKit.Icon("Coin", priceRow.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(56, 56), SpriteNames.Coin);
         Label price = UiKit.Text("Price", priceRow.Transform, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(150, 80), "0", 52, Colour.White);

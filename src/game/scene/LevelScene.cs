@@ -11,8 +11,8 @@ public static class LevelScene
     /// <summary>The build index of the level scene.</summary>
     public const int BuildIndex = 0;
 
-    private static readonly Colour Sky = Colour.FromHex("#8EC9E8");
-    private static readonly Colour Grass = Colour.FromHex("#7DB46C");
+    private static readonly Colour Sky = Colour.FromHex("#6FA8DC");
+    private static readonly Colour Horizon = Colour.FromHex("#D7E8EE");
 
     /// <summary>Registers the level scene with the runtime's scene manager.</summary>
     public static void Register(Runtime runtime, LevelSceneOptions options) =>
@@ -60,7 +60,11 @@ public static class LevelScene
         CameraScene.Attach(camera).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
+        DecorationScene.Build(scene, hud.CoinIcon);
+        ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
+        PropScene.Build(scene);
+        AboutScene.Build(hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -LevelHud.BottomReserved - 12), new Vector2(0.5f, 1));
         SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
@@ -81,6 +85,7 @@ public static class LevelScene
             levelProgressBar = hud.ProgressBar,
             shopingManager = shop,
         });
+        hubObject.AddComponent<LevelGoal>();
         if (options.DevControls)
         {
             hubObject.AddComponent<SceneControls>();
@@ -133,7 +138,7 @@ public static class LevelScene
         }
         var splashObject = new SceneObject("MergeSplash");
         splashObject.Transform.SetParent(swirl.Transform, keepWorld: false);
-        ParticleEmitter splash = splashObject.AddComponent(MergeSplash.Create());
+        ParticleEmitter splash = MergeSplash.Create(splashObject);
 
         var axesObject = new SceneObject("WeaponManager");
         WeaponManager axes = axesObject.AddComponent(new WeaponManager
@@ -151,19 +156,24 @@ public static class LevelScene
     private static SceneObject BuildStage(Scene scene)
     {
         var camera = new SceneObject("Main Camera");
-        camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, IsMain = true });
+        camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, Horizon = Horizon, FogStart = 26f, FogEnd = 60f, IsMain = true });
         camera.Transform.Position = new Vector3(0, 12.5f, -9.5f);
         camera.Transform.LookAt(new Vector3(0, 0.3f, 0.9f));
         scene.Add(camera);
 
         var light = new SceneObject("Sun");
-        light.AddComponent(new DirectionalLight { Intensity = 1f, ShadowRadius = 8f, GroundAmbient = Colour.FromHex("#4A4A36") });
-        light.Transform.LocalEulerAngles = new Vector3(50, 30, 0);
+        // A warm late-morning sun from the front left; a cool sky and a green bounce fill the shade.
+        light.AddComponent(new DirectionalLight
+        {
+            Colour = Colour.FromHex("#FFF0D8"),
+            Intensity = 0.85f,
+            Ambient = Colour.FromHex("#7F93A8"),
+            GroundAmbient = Colour.FromHex("#525A3C"),
+            ShadowRadius = 12f,
+            ShadowStrength = 0.75f,
+        });
+        light.Transform.LocalEulerAngles = new Vector3(52, 65, 0);
         scene.Add(light);
-
-        var ground = new SceneObject("Ground");
-        ground.AddComponent(new MeshRenderer { Mesh = Mesh.Plane(40, 40), Colour = Grass, CastsShadows = false });
-        scene.Add(ground);
         return camera;
     }
 }

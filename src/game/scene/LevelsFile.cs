@@ -56,6 +56,10 @@ public sealed class LevelsFile
         }
         using (document)
         {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new LevelsFileException($"{name}: the top level must be an object with a 'levels' list, not {KindOf(document.RootElement.ValueKind)}");
+            }
             if (!document.RootElement.TryGetProperty("levels", out JsonElement levels) || levels.ValueKind != JsonValueKind.Array || levels.GetArrayLength() == 0)
             {
                 throw new LevelsFileException($"{name}: missing field 'levels' (a list with one entry per level)");
@@ -160,6 +164,15 @@ public sealed class LevelsFile
         }
         return value;
     }
+
+    private static string KindOf(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 
     private readonly record struct Where(string File, int Level, string Path = "")
     {

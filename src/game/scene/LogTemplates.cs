@@ -18,6 +18,10 @@ public static class LogTemplates
     private const float InnerRadius = 0.45f;
     private const float GapDegrees = 3f;
 
+    // What is seen is a little shorter than what is hit, so the logs show a clear gap between them.
+    private const float ShownHeight = Height * 0.92f;
+    private const int Rings = 4;
+
     private static readonly Design[] Designs =
     [
         new("oak", Chunks: 8, Health: 2, Colour.FromHex("#6B4226"), Colour.FromHex("#7E5232"), Colour.FromHex("#C8A26B"),
@@ -45,28 +49,35 @@ public static class LogTemplates
 
     private static Template Build(Design design)
     {
-        Mesh chunk = Mesh.RingWedge(InnerRadius, OuterRadius, 360f / design.Chunks - GapDegrees, Height);
-        Mesh centre = Mesh.Cylinder(InnerRadius, Height);
-        Mesh stub = Mesh.Capsule(0.07f, 1f);
+        float span = 360f / design.Chunks - GapDegrees;
+        Mesh chunk = Mesh.RingWedge(InnerRadius, OuterRadius, span, Height);
+        // Two looks per design, so neighbouring chunks read as separate pieces of one log.
+        Mesh[] shown =
+        [
+            WoodRings.Wedge(InnerRadius, OuterRadius, span, ShownHeight, design.Bark, design.Heart, design.Late, Rings),
+            WoodRings.Wedge(InnerRadius, OuterRadius, span, ShownHeight, design.BarkLight, design.Heart, design.Late, Rings),
+        ];
+        Mesh centre = WoodRings.Wedge(0.06f, InnerRadius, 360f, ShownHeight, design.Late, design.Heart, design.Late, rings: 3, barkOutside: false);
+        Mesh[] branches = [.. design.Branches.Select(b => BranchMeshes.Branch(b.Length, design.Bark))];
         return new Template($"Log {design.Name}", () =>
         {
             var log = new SceneObject("Log");
             var chunks = log.AddComponent(new ChunkController());
             for (int i = 0; i < design.Chunks; i++)
             {
-                var piece = MeshPart.Add(log.Transform, $"Chunk{i}", chunk, i % 2 == 0 ? design.Bark : design.BarkLight);
+                var piece = MeshPart.Add(log.Transform, $"Chunk{i}", shown[i % 2], Colour.White);
                 piece.Tag = "wood";
                 piece.Transform.LocalEulerAngles = new Vector3(0, 360f / design.Chunks * i, 0);
                 piece.AddComponent(new MeshCollider { Mesh = chunk });
                 piece.AddComponent(new WoodChunk { _health = design.Health, _maxHealth = design.Health });
             }
-            chunks.centerChunk = MeshPart.Add(log.Transform, "Centre", centre, design.Heart).Transform;
-            chunks.woodBranchContainer = BuildBranches(log.Transform, design, stub);
+            chunks.centerChunk = MeshPart.Add(log.Transform, "Centre", centre, Colour.White).Transform;
+            chunks.woodBranchContainer = BuildBranches(log.Transform, design, branches);
             return log;
         });
     }
 
-    private static WoodBranchContainer BuildBranches(Transform log, Design design, Mesh stub)
+    private static WoodBranchContainer BuildBranches(Transform log, Design design, Mesh[] looks)
     {
         var holder = new SceneObject("Branches");
         holder.Transform.SetParent(log, keepWorld: false);
@@ -74,7 +85,7 @@ public static class LogTemplates
         {
             BranchShape shape = design.Branches[i];
             // Sticks out past the bark on +Z, tilted up, so a passing axe clips it.
-            var branch = MeshPart.Add(holder.Transform, $"Branch{i}", stub, design.Bark);
+            var branch = MeshPart.Add(holder.Transform, $"Branch{i}", looks[i], Colour.White);
             branch.Tag = "branch";
             branch.Transform.LocalPosition = new Vector3(0, shape.Y, OuterRadius + shape.Length * 0.35f);
             branch.Transform.LocalEulerAngles = new Vector3(90 - shape.TiltDegrees, 0, 0);
@@ -87,7 +98,11 @@ public static class LogTemplates
         return holder.AddComponent(new WoodBranchContainer());
     }
 
-    private sealed record Design(string Name, int Chunks, int Health, Colour Bark, Colour BarkLight, Colour Heart, BranchShape[] Branches);
+    private sealed record Design(string Name, int Chunks, int Health, Colour Bark, Colour BarkLight, Colour Heart, BranchShape[] Branches)
+    {
+        /// <summary>The late wood of each growth ring: the heart's colour, darker.</summary>
+        public Colour Late => new(Heart.R * 0.8f, Heart.G * 0.74f, Heart.B * 0.68f);
+    }
 
     private readonly record struct BranchShape(float Y, float Length, float TiltDegrees);
 }

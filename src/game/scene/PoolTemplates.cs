@@ -14,7 +14,8 @@ public static class PoolTemplates
     private static readonly Colour Splinter = Colour.FromHex("#8B5A2B");
     private static readonly Colour SplinterFaded = Colour.FromHex("#C8A26B00");
     private static readonly Colour[] ChipHues = [Colour.FromHex("#A0703F"), Colour.FromHex("#C8A26B"), Colour.FromHex("#7E5232")];
-    private static readonly Colour IncomeHue = Colour.FromHex("#FFE27A");
+    private static readonly Colour IncomeHue = Colour.FromHex("#FFE45C");
+    private static readonly Colour IncomeOutline = Colour.FromHex("#3A2410E6");
 
     /// <summary>The three templates in pool order.</summary>
     public static List<Template> Create() => [WoodParticle(), CubeParticle(), IncomeText()];
@@ -61,8 +62,10 @@ public static class PoolTemplates
             }
             chip.AddComponent(new SphereCollider { Radius = ChipColliderRadius, IsTrigger = true });
             chip.AddComponent(new Rigidbody { Mass = 0.25f });
-            chip.AddComponent(new DisableObject());
-            chip.AddComponent(new LogParticle { _chunkContainer = holder.Transform });
+            // Wired here rather than found at the first tick: a chip thrown in one physics step can reach a
+            // bucket in the next step of the same frame, before its first tick.
+            DisableObject disable = chip.AddComponent(new DisableObject());
+            chip.AddComponent(new LogParticle { _chunkContainer = holder.Transform, _disableObject = disable });
             return chip;
         });
     }
@@ -77,7 +80,8 @@ public static class PoolTemplates
             AnchorMax = Vector2.Zero,
             SizeDelta = new Vector2(240f, 80f),
         });
-        Label label = text.AddComponent(new Label { FontSize = 56f, Colour = IncomeHue });
+        // Bold and ringed in dark brown: it floats over grass, bark and the bright end grain alike.
+        Label label = text.AddComponent(new Label { FontSize = 68f, Colour = IncomeHue, Outline = IncomeOutline, OutlineWidth = 7f });
         text.AddComponent(new DisableObject());
         text.AddComponent(new IncomeTextFade { _dollarText = label });
         return text;

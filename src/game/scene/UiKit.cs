@@ -11,7 +11,7 @@ public static class UiKit
     /// <summary>A UI object under <paramref name="parent"/> with a fixed-size rect at an anchor.</summary>
     public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var node = new SceneObject(name);
+        var node = new SceneObject(name) { Layer = LayerMask.UILayer };
         node.AddComponent(new UiRect
         {
             AnchorMin = anchor,
@@ -27,7 +27,7 @@ public static class UiKit
     /// <summary>A UI object that stretches over its parent, inset by <paramref name="inset"/> on each side.</summary>
     public static SceneObject Stretch(string name, Transform parent, float inset = 0)
     {
-        var node = new SceneObject(name);
+        var node = new SceneObject(name) { Layer = LayerMask.UILayer };
         node.AddComponent(new UiRect
         {
             AnchorMin = Vector2.Zero,
@@ -48,18 +48,32 @@ public static class UiKit
             RaycastTarget = raycastTarget,
         });
 
+    /// <summary>The dark ring every label gets, so light text reads over the scene, the panels and the buttons alike.</summary>
+    public static readonly Colour TextOutline = Colour.FromHex("#2A1C12B0");
+
+    /// <summary>How far the ring reaches, as a share of the font size.</summary>
+    public const float TextOutlineShare = 0.06f;
+
     /// <summary>A label filling a new child of <paramref name="parent"/>.</summary>
     public static Label Text(string name, Transform parent, string text, float size, Colour colour, TextAlignment alignment = TextAlignment.MiddleCentre)
     {
         SceneObject node = Stretch(name, parent);
-        return node.AddComponent(new Label { Text = text, FontSize = size, Colour = colour, Alignment = alignment });
+        return node.AddComponent(Outlined(new Label { Text = text, FontSize = size, Colour = colour, Alignment = alignment }));
+    }
+
+    /// <summary>Gives <paramref name="label"/> the standard outline for its size.</summary>
+    public static Label Outlined(Label label)
+    {
+        label.Outline = TextOutline;
+        label.OutlineWidth = MathF.Max(2f, label.FontSize * TextOutlineShare);
+        return label;
     }
 
     /// <summary>A label in a rect of its own.</summary>
     public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Colour colour, TextAlignment alignment = TextAlignment.MiddleCentre)
     {
         SceneObject node = Node(name, parent, anchor, position, size);
-        return node.AddComponent(new Label { Text = text, FontSize = fontSize, Colour = colour, Alignment = alignment });
+        return node.AddComponent(Outlined(new Label { Text = text, FontSize = fontSize, Colour = colour, Alignment = alignment }));
     }
 
     /// <summary>An image with a named sprite in a rect of its own.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vornhale;
 
@@ -6,6 +7,10 @@ namespace Vornhale;
 public static class CameraExtensions
 {
     private const float ShakeSwingSeconds = 0.05f;
+
+    // One rest pose per shaken transform, with its restoring callback made once: a shake on every
+    // chunk break allocates nothing.
+    private static readonly ConditionalWeakTable<Transform, ShakeRest> Rests = [];
 
     /// <summary>Moves and turns the camera to <paramref name="pose"/>'s world position and rotation over <paramref name="duration"/> seconds.</summary>
     public static void TransitionCamera(this Camera camera, Transform pose, float duration) =>
@@ -51,14 +56,15 @@ public static class CameraExtensions
             return;
         }
         // The rest pose is kept as a rotation so repeated shakes can't drift through Euler round trips.
-        Quaternion rest = transform.LocalRotation;
+        ShakeRest rest = Rests.GetValue(transform, static t => new ShakeRest(t));
+        rest.Rotation = transform.LocalRotation;
         Vector3 restAngles = transform.LocalEulerAngles;
         Vector3 swing = direction * power;
         transform.LocalEulerAngles = restAngles + swing;
         tweens.LocalRotate(transform, restAngles - swing, ShakeSwingSeconds)
             .SetEase(Ease.Linear)
             .SetLoops(2, LoopMode.Yoyo)
-            .OnComplete(() => transform.LocalRotation = rest);
+            .OnComplete(rest.Restore);
     }
 
     private static void MoveLocal(Camera camera, Vector3 localPosition, Vector3 localEulerAngles, float duration, float delay)
@@ -68,5 +74,14 @@ public static class CameraExtensions
         tweens.Kill(transform);
         tweens.LocalMove(transform, localPosition, duration).SetEase(Ease.Linear).SetDelay(delay);
         tweens.LocalRotate(transform, localEulerAngles, duration).SetEase(Ease.Linear).SetDelay(delay);
+    }
+
+    private sealed class ShakeRest
+    {
+        public ShakeRest(Transform transform) => Restore = () => transform.LocalRotation = Rotation;
+
+        public Quaternion Rotation { get; set; }
+
+        public Action Restore { get; }
     }
 }

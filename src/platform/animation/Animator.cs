@@ -15,6 +15,9 @@ public sealed class Animator : Component
 
     private readonly (Vector3 Position, Quaternion Rotation)[] _ikGoals = new (Vector3, Quaternion)[IkGoalCount];
     private readonly float[] _ikWeights = new float[IkGoalCount];
+    private readonly float[] _ikRotationWeights = new float[IkGoalCount];
+    private readonly IkLimb?[] _limbs = new IkLimb?[IkGoalCount];
+    private float[] _dampVelocities = [];
     private AnimatorController _controller = null!;
     private float[] _values = [];
     private Transform?[][] _targets = [];
@@ -36,6 +39,7 @@ public sealed class Animator : Component
             value.Freeze();
             _controller = value;
             _values = new float[value.ParameterCount];
+            _dampVelocities = new float[value.ParameterCount];
             for (int i = 0; i < _values.Length; i++)
             {
                 _values[i] = value.Parameter(i).Default;
@@ -88,6 +92,35 @@ public sealed class Animator : Component
     /// <summary>The value of a float parameter.</summary>
     public float GetFloat(string name) => _values[_controller.ParameterIndex(name, isBool: false)];
 
+    /// <summary>
+    /// Moves a float parameter towards <paramref name="value"/> as a critically damped spring that
+    /// closes most of the gap in about <paramref name="dampTime"/> seconds, advanced by
+    /// <paramref name="deltaTime"/>; the parameter keeps its speed from call to call, so the value
+    /// eases in and out instead of jumping.
+    /// </summary>
+    public void SetFloat(string name, float value, float dampTime, float deltaTime)
+    {
+        int index = _controller.ParameterIndex(name, isBool: false);
+        if (!float.IsFinite(value) || !float.IsFinite(dampTime) || !float.IsFinite(deltaTime) || deltaTime < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), $"Damped parameter '{name}' of the animator on '{SceneObject?.Name}' needs a finite value, damping time and a time step of 0 or more.");
+        }
+        if (dampTime <= 0f)
+        {
+            _values[index] = value;
+            _dampVelocities[index] = 0f;
+            return;
+        }
+        // The closed-form step of a critically damped spring (the polynomial stands in for e^-x).
+        float omega = 2f / dampTime;
+        float x = omega * deltaTime;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float gap = _values[index] - value;
+        float pull = (_dampVelocities[index] + omega * gap) * deltaTime;
+        _dampVelocities[index] = (_dampVelocities[index] - omega * pull) * decay;
+        _values[index] = value + (gap + pull) * decay;
+    }
+
     /// <summary>Switches to <paramref name="state"/> at <paramref name="normalizedTime"/> (0 to 1) of its clip; its pose shows in the next animation pass.</summary>
     public void Play(string state, float normalizedTime = 0f)
     {
@@ -103,14 +136,31 @@ public sealed class Animator : Component
     /// <summary>Where a limb should reach, in world space.</summary>
     public void SetIkGoal(IkGoal goal, Vector3 position, Quaternion rotation) => _ikGoals[Slot(goal)] = (position, rotation);
 
-    /// <summary>How much the limb should follow its goal, 0 (not at all) to 1 (fully).</summary>
-    public void SetIkWeight(IkGoal goal, float weight)
+    /// <summary>How much the limb's end should reach its goal position, 0 (not at all) to 1 (fully).</summary>
+    public void SetIkWeight(IkGoal goal, float weight) => _ikWeights[Slot(goal)] = CheckWeight(weight);
+
+    /// <summary>How much the limb's end should take its goal rotation, 0 (not at all) to 1 (fully).</summary>
+    public void SetIkRotationWeight(IkGoal goal, float weight) => _ikRotationWeights[Slot(goal)] = CheckWeight(weight);
+
+    /// <summary>The rotation weight last set for a limb (0 until set).</summary>
+    public float GetIkRotationWeight(IkGoal goal) => _ikRotationWeights[Slot(goal)];
+
+    /// <summary>
+    /// Names the bones of a limb below this object: the upper bone, the lower bone and the end
+    /// (for an arm: shoulder, elbow, hand). After every IK pass the animator turns them so the end
+    /// reaches its goal by the weights; before every pose they go back to the turn they have now,
+    /// so the solved pose never builds up from frame to frame.
+    /// </summary>
+    public void SetIkLimb(IkGoal goal, Transform upper, Transform lower, Transform end)
     {
-        if (!(weight >= 0f && weight <= 1f))
+        ArgumentNullException.ThrowIfNull(upper);
+        ArgumentNullException.ThrowIfNull(lower);
+        ArgumentNullException.ThrowIfNull(end);
+        if (lower.Parent != upper || end.Parent != lower)
         {
-            throw new ArgumentOutOfRangeException(nameof(weight), weight, $"An IK weight of the animator on '{SceneObject?.Name}' lies between 0 and 1.");
+            throw new ArgumentException($"The animator on '{SceneObject?.Name}': a limb's lower bone is a child of its upper bone, and its end a child of the lower bone.", nameof(lower));
         }
-        _ikWeights[Slot(goal)] = weight;
+        _limbs[Slot(goal)] = new IkLimb(upper, lower, end, upper.LocalRotation, lower.LocalRotation, end.LocalRotation);
     }
 
     /// <summary>The goal last set for a limb (the origin, unturned, until set).</summary>
@@ -130,9 +180,10 @@ public sealed class Animator : Component
     /// <inheritdoc />
     protected internal override void OnDeactivated() => Runtime.Animation.Remove(this);
 
-    /// <summary>One animation pass: advance, follow a transition, write the pose, then the IK pass.</summary>
+    /// <summary>One animation pass: advance, follow a transition, write the pose, then the IK pass and the limbs.</summary>
     internal void Advance(float deltaTime)
     {
+        RestLimbs();
         AnimationClip clip = _controller.State(_state).Clip;
         if (_entered)
         {
@@ -161,8 +212,38 @@ public sealed class Animator : Component
         if (_controller.IkPass)
         {
             RunIkPass();
+            SolveLimbs();
         }
     }
+
+    private float CheckWeight(float weight) => weight >= 0f && weight <= 1f ? weight
+        : throw new ArgumentOutOfRangeException(nameof(weight), weight, $"An IK weight of the animator on '{SceneObject?.Name}' lies between 0 and 1.");
+
+    private void RestLimbs()
+    {
+        for (int i = 0; i < _limbs.Length; i++)
+        {
+            if (_limbs[i] is { } limb)
+            {
+                limb.Upper.LocalRotation = limb.UpperRest;
+                limb.Lower.LocalRotation = limb.LowerRest;
+                limb.End.LocalRotation = limb.EndRest;
+            }
+        }
+    }
+
+    private void SolveLimbs()
+    {
+        for (int i = 0; i < _limbs.Length; i++)
+        {
+            if (_limbs[i] is { } limb && (_ikWeights[i] > 0f || _ikRotationWeights[i] > 0f))
+            {
+                TwoBoneIk.Solve(limb.Upper, limb.Lower, limb.End, _ikGoals[i].Position, _ikGoals[i].Rotation, _ikWeights[i], _ikRotationWeights[i]);
+            }
+        }
+    }
+
+    private sealed record IkLimb(Transform Upper, Transform Lower, Transform End, Quaternion UpperRest, Quaternion LowerRest, Quaternion EndRest);
 
     private static float Wrapped(AnimationClip clip, float time) =>
         clip.Loop ? time % clip.Duration : MathF.Min(time, clip.Duration);

@@ -29,7 +29,8 @@ public sealed class DeviceLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException($"Cannot open the device log {path}: {e.Message}", e);
+            string why = Directory.Exists(path) ? "a folder of that name is in the way" : e.Message;
+            throw new DataFolderException($"Cannot open the device log {path}: {why}", e);
         }
 
         _output = output ?? Console.Out;

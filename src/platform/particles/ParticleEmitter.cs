@@ -20,6 +20,7 @@ public sealed class ParticleEmitter : Component
     private float _owed;
     private int _maxParticles = 100;
     private int _burstCount;
+    private float _glow = 1f;
     private float _emissionRate;
     private FloatRange _lifetime = new(1f);
     private FloatRange _startSpeed = new(1f);
@@ -121,6 +122,23 @@ public sealed class ParticleEmitter : Component
         set => _endSize = CheckAtLeast(value, 0f, "end size");
     }
 
+    /// <summary>How each particle is drawn.</summary>
+    public ParticleShape Shape { get; set; } = ParticleShape.Cube;
+
+    /// <summary>How much brighter than the scene's light the particles show: 1 lit like everything else, more for sparks and glows.</summary>
+    public float Glow
+    {
+        get => _glow;
+        set => _glow = CheckAtLeast(value, 0f, "glow");
+    }
+
+    /// <summary>
+    /// Where the emitter draws its directions and lifetimes; null uses the runtime's shared
+    /// generator. Decorative emitters that run all the time take their own, so they don't change
+    /// what the shared generator gives the game.
+    /// </summary>
+    public RandomGenerator? Random { get; set; }
+
     /// <summary>Whether the rate emission is on; switching it off lets the live particles finish.</summary>
     public bool Emitting { get; set; }
 
@@ -130,12 +148,19 @@ public sealed class ParticleEmitter : Component
     /// <summary>The live particles, for drawing; valid until the next animation pass or emission.</summary>
     public ReadOnlySpan<Particle> Particles => _pool.AsSpan(0, _live);
 
+    /// <summary>Emitters that play whenever this one does (a flash with a burst of sparks), each from its own place.</summary>
+    public List<ParticleEmitter> PlaysWith { get; } = [];
+
     /// <summary>
     /// Emits <see cref="BurstCount"/> particles now (thinned to the quality's particle density, at
-    /// least one) and switches the rate emission on if there is a rate.
+    /// least one) and switches the rate emission on if there is a rate; plays <see cref="PlaysWith"/> too.
     /// </summary>
     public void Play()
     {
+        foreach (ParticleEmitter other in PlaysWith)
+        {
+            other.Play();
+        }
         float density = Runtime.Quality.Current.ParticleDensity;
         Emit(_burstCount == 0 ? 0 : Math.Max(1, (int)MathF.Round(_burstCount * density)));
         Emitting = _emissionRate > 0f;
@@ -188,7 +213,7 @@ public sealed class ParticleEmitter : Component
         {
             Array.Resize(ref _pool, _maxParticles);
         }
-        RandomGenerator random = Runtime.Random;
+        RandomGenerator random = Random ?? Runtime.Random;
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
         float lowestCos = MathF.Cos(_spreadAngle * (MathF.PI / 180f));

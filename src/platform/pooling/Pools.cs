@@ -38,6 +38,19 @@ public sealed class Pools
         return clone;
     }
 
+    /// <summary>How many clones of <paramref name="template"/> the pool has made in the active scene, and how many of them are handed out.</summary>
+    public (int Made, int HandedOut) Count(Template template)
+    {
+        FollowActiveScene();
+        int made = 0;
+        foreach (Template of in _templateOf.Values)
+        {
+            made += of == template ? 1 : 0;
+        }
+        int free = _free.TryGetValue(template, out Stack<SceneObject>? stack) ? stack.Count : 0;
+        return (made, made - free);
+    }
+
     /// <summary>
     /// Switches <paramref name="clone"/> off and moves it to the scene root, ready for the next spawn
     /// of its template. An object the pool did not make is only switched off and moved; giving a

@@ -13,6 +13,7 @@ public sealed class Camera : Component, IFieldOfViewTarget
     private float _fieldOfView = 60f;
     private float _nearPlane = 0.1f;
     private float _farPlane = 500f;
+    private bool _isMain;
 
     /// <summary>Vertical field of view in degrees, between 0 and 180 exclusive.</summary>
     public float FieldOfView
@@ -61,7 +62,15 @@ public sealed class Camera : Component, IFieldOfViewTarget
     public Vector2 LensShift { get; set; }
 
     /// <summary>Makes this the main camera even if another one comes first in the scene.</summary>
-    public bool IsMain { get; set; }
+    public bool IsMain
+    {
+        get => _isMain;
+        set
+        {
+            _isMain = value;
+            SceneObject?.Scene?.Runtime.MainCamera.Forget();
+        }
+    }
 
     /// <summary>World-to-view matrix (left-handed, System.Numerics row-vector convention).</summary>
     public Matrix4x4 ViewMatrix
@@ -77,7 +86,20 @@ public sealed class Camera : Component, IFieldOfViewTarget
     /// The main camera: an active, enabled one flagged <see cref="IsMain"/>, else the first active,
     /// enabled one in the active scene, else in the objects kept across loads; null if there is none.
     /// </summary>
-    public static Camera? FindMain(Runtime runtime)
+    /// <remarks>
+    /// Looked up once and kept until a camera is switched on or off or flagged, so callers on hot
+    /// paths (every chunk break, every income text) don't walk the scene.
+    /// </remarks>
+    public static Camera? FindMain(Runtime runtime) => runtime.MainCamera.Find(runtime);
+
+    /// <inheritdoc />
+    protected internal override void OnActivated() => Runtime.MainCamera.Forget();
+
+    /// <inheritdoc />
+    protected internal override void OnDeactivated() => Runtime.MainCamera.Forget();
+
+    /// <summary>Walks the scenes for the main camera.</summary>
+    internal static Camera? SearchMain(Runtime runtime)
     {
         var search = new MainCameraSearch();
         ShownComponents.Walk(runtime, ref search);

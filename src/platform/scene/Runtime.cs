@@ -49,6 +49,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld();
         Haptics = new Haptics();
         Quality = new QualitySettings();
+        WebLinks = new WebLinks(log);
         Sound = new Sound(Clock);
     }
 
@@ -100,10 +101,16 @@ public sealed class Runtime
     /// <summary>The render quality presets, the one in force, and vertical sync.</summary>
     public QualitySettings Quality { get; }
 
+    /// <summary>Opening web addresses in the device's browser.</summary>
+    public WebLinks WebLinks { get; }
+
     /// <summary>Named sound cues and the music loop; the host plays them.</summary>
     public Sound Sound { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The main camera as last looked up.</summary>
+    internal MainCameraCache MainCamera { get; } = new();
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
     public void Frame(double realDeltaSeconds)

@@ -16,21 +16,47 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
     // Microsoft.Data.Sqlite retries a database locked by another process for this long.
     private const int BusyTimeoutSeconds = 30;
 
+    // SQLite's result codes of the failures that a user can mend.
+    private const int Busy = 5;
+    private const int Locked = 6;
+    private const int ReadOnly = 8;
+
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
     private readonly SqliteTransactionWriter _writer;
+    private readonly int _busyTimeoutSeconds;
+
+    // Set by the first commit that found the file locked past the wait or read-only: the program
+    // reports that one and ends, and nothing else is tried (nor waited for again) on the way out.
+    private DataFolderException? _failed;
 
     /// <summary>Opens, or creates, the store in <paramref name="dataFolder"/>; a file that is not a
-    /// sound preference store gives a <see cref="DataFolderException"/> and is left untouched.</summary>
+    /// sound preference store, or one that can't be written, gives a <see cref="DataFolderException"/>
+    /// and is left untouched.</summary>
     public SqlitePrefStore(string dataFolder)
+        : this(dataFolder, BusyTimeoutSeconds)
+    {
+    }
+
+    internal SqlitePrefStore(string dataFolder, int busyTimeoutSeconds)
     {
         FilePath = Path.GetFullPath(Path.Combine(dataFolder, FileName));
+        _busyTimeoutSeconds = busyTimeoutSeconds;
+        // SQLite would open a read-only file read-only without a word and fail at the first write,
+        // leaving its -shm and -wal files behind read-only too; so each is checked first.
+        foreach (string file in (string[])[FilePath, FilePath + "-wal", FilePath + "-shm"])
+        {
+            if (WhyNotWritable(file) is { } why)
+            {
+                throw Failure(why);
+            }
+        }
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            DefaultTimeout = busyTimeoutSeconds,
         }.ToString());
         try
         {
@@ -48,14 +74,14 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
             Scalar("PRAGMA synchronous = FULL");
             Scalar("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, value)");
             _select = Prepare("SELECT value FROM prefs WHERE key = $key", "$key");
-            _writer = new SqliteTransactionWriter(_connection, BusyTimeoutSeconds);
+            _writer = new SqliteTransactionWriter(_connection, busyTimeoutSeconds);
         }
         catch (Exception e)
         {
             _connection.Dispose();
             if (e is SqliteException sqlite)
             {
-                throw Failure(sqlite.Message, sqlite);
+                throw Failure(sqlite);
             }
 
             throw;
@@ -68,7 +94,7 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
     /// <summary>Commits what is still held, then closes the file; the store cannot be used afterwards.</summary>
     public void Dispose()
     {
-        if (HasHeldWrites)
+        if (HasHeldWrites && _failed is null)
         {
             Commit();
         }
@@ -89,19 +115,28 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
         }
         catch (SqliteException e)
         {
-            throw Failure(e.Message, e);
+            throw Failure(e);
         }
     }
 
     private protected override void CommitWrites(ReadOnlySpan<PrefWrite> writes)
     {
+        if (_failed is not null)
+        {
+            throw _failed;
+        }
         try
         {
             _writer.Commit(writes);
         }
         catch (SqliteException e)
         {
-            throw Failure(e.Message, e);
+            DataFolderException failure = Failure(e);
+            if (e.SqliteErrorCode is Busy or Locked or ReadOnly)
+            {
+                _failed = failure;
+            }
+            throw failure;
         }
     }
 
@@ -111,16 +146,22 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
         try
         {
             using var command = _connection.CreateCommand();
-            command.CommandText = "SELECT key, value FROM prefs";
+            command.CommandText = "SELECT key, value, rowid FROM prefs";
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
+                // Only another tool can leave such a row (in a table made without NOT NULL).
+                if (reader.IsDBNull(0))
+                {
+                    throw Failure(string.Create(CultureInfo.InvariantCulture,
+                        $"row {reader.GetInt64(2)} of its table has no key; remove it with an SQLite tool"));
+                }
                 entries.Add(new(reader.GetString(0), ValueAt(reader, 1)));
             }
         }
         catch (SqliteException e)
         {
-            throw Failure(e.Message, e);
+            throw Failure(e);
         }
 
         return entries;
@@ -159,6 +200,35 @@ public sealed class SqlitePrefStore : PrefStore, IDisposable
         command.CommandText = sql;
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
     }
+
+    private static string? WhyNotWritable(string file)
+    {
+        if (!File.Exists(file))
+        {
+            return Directory.Exists(file) ? $"{Path.GetFileName(file)} is a folder" : null;
+        }
+        try
+        {
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return null;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            return file.EndsWith(FileName, StringComparison.Ordinal)
+                ? "it is read-only; make it writable or use another data folder"
+                : $"{Path.GetFileName(file)} is read-only (left by a run without write access); make it writable, or remove it while no vornhale runs";
+        }
+    }
+
+    private DataFolderException Failure(SqliteException e) => Failure(
+        e.SqliteErrorCode switch
+        {
+            Busy or Locked => string.Create(CultureInfo.InvariantCulture,
+                $"another program holds it locked (waited {_busyTimeoutSeconds} s); close that program and try again"),
+            ReadOnly => "it can't be written (read-only)",
+            _ => e.Message.ReplaceLineEndings(" "),
+        },
+        e);
 
     private DataFolderException Failure(string why, Exception? inner = null) =>
         new($"Cannot use the preference store {FilePath}: {why}", inner);

@@ -21,6 +21,7 @@ public sealed class Clock
     internal const double Tolerance = 1e-6;
 
     private double _sceneLoadedAt;
+    private float _fixedDeltaTime = 0.02f;
 
     /// <summary>Multiplies scaled time. Global: it belongs to the runtime and survives scene loads.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -40,8 +41,13 @@ public sealed class Clock
     /// <summary>Scaled seconds since the current scene was activated.</summary>
     public double TimeSinceSceneLoad => Time - _sceneLoadedAt;
 
-    /// <summary>Scaled seconds of one physics step.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled seconds of one physics step; more than 0 (a step of no time would never use up a frame's time).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0f && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be a positive number of seconds.");
+    }
 
     /// <summary>Frames begun since the runtime started.</summary>
     public long FrameCount { get; private set; }

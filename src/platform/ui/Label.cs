@@ -13,6 +13,7 @@ public sealed class Label : Graphic
     private readonly TextLayout _layout = new();
     private string _text = "";
     private float _fontSize = 40f;
+    private float _outlineWidth;
     private TextAlignment _alignment = TextAlignment.MiddleCentre;
     private SpriteSet? _sprites;
     private bool _dirty = true;
@@ -24,6 +25,16 @@ public sealed class Label : Graphic
     {
         get => _text;
         set => Change(ref _text, value ?? throw new ArgumentNullException(nameof(value), "A label's text cannot be null; use \"\"."));
+    }
+
+    /// <summary>Sets <see cref="Text"/> to <paramref name="text"/>; makes a string only when it
+    /// differs from the text shown, so a label refreshed every frame allocates nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(_text))
+        {
+            Text = new string(text);
+        }
     }
 
     /// <summary>The font size (line height) in reference pixels; must be above 0.</summary>
@@ -46,6 +57,17 @@ public sealed class Label : Graphic
     {
         get => _sprites;
         set => Change(ref _sprites, value);
+    }
+
+    /// <summary>A ring around the glyphs in this colour keeps the text readable over any background; clear for none.</summary>
+    public Colour Outline { get; set; } = Colour.Clear;
+
+    /// <summary>How far the outline reaches past the glyphs, in canvas units.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = value >= 0f && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"The outline width of label '{SceneObject?.Name}' must be 0 or more.");
     }
 
     /// <summary>The id of the <c>&lt;link=ID&gt;</c> whose text is under <paramref name="screenPoint"/> (window pixels), or null.</summary>
@@ -103,6 +125,7 @@ public sealed class Label : Graphic
             {
                 Kind = UiDrawKind.Text, Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation,
                 Colour = colour.WithAlpha(colour.A * alpha), Text = piece.Text, FontSize = fontSize,
+                Outline = Outline.WithAlpha(Outline.A * alpha), OutlineWidth = OutlineWidth * UiQuad.VerticalScale(toWindow),
             });
         }
     }

@@ -39,6 +39,12 @@ public readonly struct UiDrawCommand
 
     /// <summary>The text's size in window pixels.</summary>
     public float FontSize { get; init; }
+
+    /// <summary>The colour of the ring drawn around each glyph of a text; clear for none.</summary>
+    public Colour Outline { get; init; }
+
+    /// <summary>How far the outline reaches past the glyphs, in window pixels.</summary>
+    public float OutlineWidth { get; init; }
 }
 
 /// <summary>The kinds of <see cref="UiDrawCommand"/>.</summary>

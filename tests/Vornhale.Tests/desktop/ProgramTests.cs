@@ -56,14 +56,18 @@ public sealed class ProgramTests : IDisposable
     [InlineData("at 1 tap 10", "'tap' needs X Y")]
     [InlineData("at 1 screenshot shot.png", "needs the window")]
     [InlineData("at 1 resize 1200 700", "needs the window")]
+    [InlineData("at 1e308 quit", "line 2: '1e308' is later than a script may plan (604800 s, a week)")]
+    [InlineData("at 1 press NoSuchButton", "script.txt line 2: the scene has no UI object named 'NoSuchButton' to press")]
     public void ABadScriptLineIsOneLineNamingItAndNothingRuns(string line, string expected)
     {
-        string script = ScriptFile("at 0.1 dump first.json", line);
+        string first = Path.Combine(_data, "first.json");
+        string script = ScriptFile($"at 0.1 dump {first}", line);
         (int code, _, string error) = Run("run", "--headless", "--script", script, "--data", _data);
         Assert.Equal(2, code);
         Assert.Single(error.TrimEnd().Split('\n'));
         Assert.Contains(expected, error);
-        Assert.False(File.Exists("first.json"));
+        Assert.False(File.Exists(first));
+        Assert.Equal("", Run("prefs", "list", "--data", _data).Output);
     }
 
     [Theory]

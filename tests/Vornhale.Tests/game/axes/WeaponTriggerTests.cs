@@ -203,27 +203,39 @@ public sealed class WeaponTriggerTests
     }
 
     [Theory]
-    // the axe's facing → the chips' push
-    [InlineData(0f, 0f, 1f, 0f, 0.6f, 0f)]
-    [InlineData(1f, 0f, 0f, 0f, 0.6f, 0f)]
-    [InlineData(0f, 0f, -1f, 0f, 0f, 0f)]
-    public void ChipsArePushedUpUnlessTheAxeFacesBackward(float fx, float fy, float fz, float px, float py, float pz)
+    // the axe's facing; an axe facing -Z used to throw nothing
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(0f, -1f, 1f)]
+    public void ChipsFanOutBackPastTheAxeAndUp(float fx, float fy, float fz)
     {
         var axe = new SceneObject("Axe");
         axe.Transform.LookAt(new Vector3(fx, fy, fz));
-        Vector3 push = WeaponTrigger.ChipPush(axe.Transform);
-        Assert.Equal(px, push.X, 4);
-        Assert.Equal(py, push.Y, 4);
-        Assert.Equal(pz, push.Z, 4);
+        var back = Vector2.Normalize(new Vector2(-fx, -fz));
+        var random = new RandomGenerator(7);
+        var sides = new List<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            Vector3 push = WeaponTrigger.ChipPush(axe.Transform, random);
+            Assert.Equal(0.6f, push.Length(), 4);
+            float pitch = MathF.Asin(push.Y / push.Length()) * 180f / MathF.PI;
+            Assert.InRange(pitch, WeaponTrigger.ChipLowestPitch - 0.01f, WeaponTrigger.ChipHighestPitch + 0.01f);
+            var level = Vector2.Normalize(new Vector2(push.X, push.Z));
+            float side = MathF.Acos(Math.Clamp(Vector2.Dot(level, back), -1f, 1f)) * 180f / MathF.PI;
+            Assert.InRange(side, 0f, WeaponTrigger.ChipSpreadDegrees + 0.01f);
+            sides.Add(side);
+        }
+        // Varied: they spread over most of the fan, not one line.
+        Assert.True(sides.Max() - sides.Min() > 35f, $"spread {sides.Min()}..{sides.Max()}");
     }
 
     [Fact]
-    public void ATiltedAxeAddsPitchToThePush()
+    public void AnAxeFacingStraightUpThrowsItsChipsStraightUp()
     {
         var axe = new SceneObject("Axe");
-        axe.Transform.LookAt(new Vector3(0f, -1f, 1f));
-        Vector3 push = WeaponTrigger.ChipPush(axe.Transform);
-        Assert.True(push.X > 0f && push.Y > 0f, $"push {push}");
-        Assert.Equal(0.6f, push.Length(), 4);
+        axe.Transform.LookAt(new Vector3(0f, 1f, 0f), Vector3.UnitZ);
+        Vector3 push = WeaponTrigger.ChipPush(axe.Transform, new RandomGenerator(3));
+        Assert.Equal(0.6f, push.Y, 4);
     }
 }

@@ -94,7 +94,9 @@ public sealed class EconomyTests
         ShopingManager shop = Shop(host);
         Assert.Equal(5f, shop._additionalIncome);
         Assert.Equal(100f + 5 * 25, shop.incomeCost.getCurrentCost);
-        Assert.Equal("等级-8", shop.incomeCost._currentLevelTextField.Text);
+        // Kept aside as stored; the level plays from the cap.
+        Assert.Equal("等级-6", shop.incomeCost._currentLevelTextField.Text);
+        Assert.Contains("\"itemLevel\":7", prefs.ReadText("incomeData0.invalid"));
         Assert.Equal("6/秒", shop._curretTotalIncomeTextField.Text);   // five upgrades and the first axe
         host.Run(1.1);
         Assert.Equal("最大", shop.incomeCost._priceTagTextField.Text);

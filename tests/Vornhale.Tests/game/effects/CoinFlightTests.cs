@@ -10,6 +10,7 @@ public sealed class CoinFlightTests
         public required TestHost Host { get; init; }
         public required CurrencyManager Wallet { get; init; }
         public List<long> Updates { get; } = [];
+        public List<HapticPulse> Pulses { get; } = [];
         private long _last;
 
         public Runtime Runtime => Host.Runtime;
@@ -36,6 +37,7 @@ public sealed class CoinFlightTests
             });
             host.Runtime.Random.Seed(seed);
             var rig = new Rig { Host = host, Wallet = wallet };
+            host.Runtime.Haptics.Output = rig.Pulses.Add;
             wallet.CurrencyUpdatedEvent.Subscribe(rig.Record);
             host.Step();
             return rig;
@@ -197,5 +199,16 @@ public sealed class CoinFlightTests
         rig.Wallet.CurrencyUpdatedEvent.Subscribe(() => positions.AddRange(rects.Where(r => r.SceneObject.ActiveSelf).Select(r => r.AnchoredPosition)));
         rig.Host.StepUntil(() => rig.Landed, maxFrames: 120);      // 1.2 s at most
         Assert.Contains(positions, p => Vector2.Distance(p, target) < 0.01f);
+    }
+
+    [Fact]
+    public void ArrivalsPulseLightlyAtMostOncePerTwentiethOfASecond()
+    {
+        using Rig rig = Rig.Load(tune: wallet => wallet._currency2DTemplate = Bare);
+        rig.Wallet.SpawnCoins2D(Vector3.Zero, 3);        // three arrivals at once
+        Assert.Equal([HapticPulse.LightImpact], rig.Pulses);
+        rig.Host.Run(0.1);
+        rig.Wallet.SpawnCoins2D(Vector3.Zero, 3);
+        Assert.Equal([HapticPulse.LightImpact, HapticPulse.LightImpact], rig.Pulses);
     }
 }

@@ -18,6 +18,9 @@ public sealed class LevelsFileTests
 
     [Theory]
     [InlineData("{", "levels.json: not valid JSON")]
+    [InlineData("[1,2]", "levels.json: the top level must be an object with a 'levels' list, not a list")]
+    [InlineData("null", "levels.json: the top level must be an object with a 'levels' list, not null")]
+    [InlineData("42", "levels.json: the top level must be an object with a 'levels' list, not a number")]
     [InlineData("""{"levels": []}""", "levels.json: missing field 'levels'")]
     [InlineData("""{"levels": [ENTRY, {"prices": {}}]}""", "levels.json: level 2: field 'prices.axePrice' is missing")]
     [InlineData("""{"levels": [{"prices": {"axePrice": {"initialCost": 1}}}]}""", "levels.json: level 1: field 'prices.axePrice.incrementCost' is missing")]

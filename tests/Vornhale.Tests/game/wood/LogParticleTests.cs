@@ -131,6 +131,41 @@ public sealed class LogParticleTests
         }
     }
 
+    [Fact]
+    public void AChipThatReachesABucketBeforeItsFirstTickIsStillFreedSixSecondsLater()
+    {
+        SceneObject? chip = null;
+        using TestHost host = TestHost.Load(scene =>
+        {
+            Volume(scene, "bucket", Vector3.Zero);
+            var thrower = new SceneObject("Thrower");
+            thrower.AddComponent(new OnFirstPhysicsStep(() => chip = thrower.Scene!.Clone(Chip, Vector3.Zero, Quaternion.Identity)));
+            scene.Add(thrower);
+        });
+        host.Runtime.Physics.Gravity = Vector3.Zero;
+        // A slow frame runs several physics steps: the chip is thrown in the first and is in the bucket by the second.
+        host.Step(1, seconds: 0.1);
+        Assert.NotNull(chip);
+        host.Run(5.8);
+        Assert.True(chip!.ActiveSelf);
+        host.Run(0.3);
+        Assert.False(chip.ActiveSelf);
+    }
+
+    private sealed class OnFirstPhysicsStep(Action act) : Component
+    {
+        private bool _done;
+
+        protected internal override void PhysicsTick()
+        {
+            if (!_done)
+            {
+                _done = true;
+                act();
+            }
+        }
+    }
+
     [Theory]
     [InlineData(-10f, true)]
     [InlineData(-10.01f, false)]
@@ -145,8 +180,11 @@ public sealed class LogParticleTests
         }
     }
 
-    [Fact]
-    public void EveryChipThrownOffTheStackFrontLandsInTheCatchersAndIsFreedWithinSeconds()
+    [Theory]
+    [InlineData(270f)]  // the front, toward the camera
+    [InlineData(90f)]   // the back, where the outer routes loop
+    [InlineData(0f)]
+    public void EveryChipThrownOffTheStackLandsInViewInTheCatchersAndIsFreedWithinSeconds(float angle)
     {
         (TestHost host, LogParticle first) = ChipScene(scene => CatcherScene.Build(scene), gravity: true);
         using (host)
@@ -157,17 +195,47 @@ public sealed class LogParticleTests
                 chips.Add(host.Scene.Clone(Chip, new Vector3(50, 50, 50), Quaternion.Identity).GetComponent<LogParticle>()!);
             }
             host.Step();
-            // A hit on the front of the bark, straight toward the camera.
-            Vector3 hit = RouteLayout.Around(270, LogTemplates.OuterRadius, 0.4f);
+            // A hit on the bark by an axe facing the stack from the ring, where the axes chop.
+            Vector3 hit = RouteLayout.Around(angle, LogTemplates.OuterRadius, 0.4f);
+            var axe = new SceneObject("Axe");
+            axe.Transform.Position = RouteLayout.Around(angle, RouteLayout.InnerRadius);
+            axe.Transform.LookAt(new Vector3(0, RouteLayout.RideHeight, 0));
             for (int i = 0; i < chips.Count; i++)
             {
-                chips[i].SetPos(hit, i, new Vector3(0, 0.6f, 0));
+                chips[i].SetPos(hit, i, WeaponTrigger.ChipPush(axe.Transform, host.Runtime.Random));
             }
             host.Run(2);
             Assert.All(chips, c => Assert.True(c._onContainer));
-            Assert.All(chips, c => Assert.InRange(c.Transform.Position.Y, CatcherScene.GroundTop, CatcherScene.CatcherTop));
+            // They lie on the grass, where they can be seen, not under it.
+            float resting = CatcherScene.GroundTop + PoolTemplates.ChipColliderRadius * 0.4f;
+            Assert.All(chips, c => Assert.InRange(c.Transform.Position.Y, resting - 0.02f, resting + 0.02f));
+            Assert.All(chips, c => Assert.True(c.Transform.Position.Y > 0f));
             host.Run(5);
             Assert.All(chips, c => Assert.False(c.SceneObject.ActiveSelf));
+        }
+    }
+
+    /// <summary>A landed chip that has come to rest leaves the simulation, still vanishes on time, and comes back with its next throw.</summary>
+    [Fact]
+    public void ALandedChipAtRestLeavesTheSimulationUntilItsNextThrow()
+    {
+        (TestHost host, LogParticle chip) = ChipScene(scene => CatcherScene.Build(scene), gravity: true);
+        using (host)
+        {
+            chip.SetPos(new Vector3(0.5f, 0.2f, 0.5f), 0, Vector3.Zero);
+            host.Run(2);
+            Assert.True(chip._onContainer);
+            Assert.False(chip._sphereCollider!.Enabled);
+            Assert.Equal(0, host.Runtime.Physics.AwakeBodyCount);
+            float restY = chip.Transform.Position.Y;
+            Assert.InRange(restY, CatcherScene.GroundTop, CatcherScene.GroundTop + 0.1f);
+
+            host.Run(3);
+            Assert.Equal(restY, chip.Transform.Position.Y);
+            chip.SetPos(new Vector3(0.5f, 2f, 0.5f), 0, new Vector3(0, 0.6f, 0));
+            host.Step(3);
+            Assert.True(chip._sphereCollider.Enabled && chip._sphereCollider.IsTrigger);
+            Assert.True(chip._rigidbody!.Velocity.Y > 0f, "the new throw flies");
         }
     }
 

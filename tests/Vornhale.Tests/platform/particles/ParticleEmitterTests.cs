@@ -210,4 +210,28 @@ public sealed class ParticleEmitterTests
     [InlineData(0f, float.PositiveInfinity)]
     public void RangesRunFromAFiniteMinimumUp(float min, float max) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new FloatRange(min, max));
+
+    [Fact]
+    public void EmittersPlayingAlongPlayWithIt()
+    {
+        var flash = new ParticleEmitter { BurstCount = 1, MaxParticles = 1 };
+        var sparks = new ParticleEmitter { BurstCount = 12, MaxParticles = 12 };
+        sparks.PlaysWith.Add(flash);
+        using TestHost host = Load(sparks);
+        sparks.SceneObject.AddComponent(flash);
+        sparks.Play();
+        Assert.Equal((12, 1), (sparks.Particles.Length, flash.Particles.Length));
+    }
+
+    [Fact]
+    public void AnEmitterWithItsOwnGeneratorLeavesTheSharedOneAlone()
+    {
+        var emitter = new ParticleEmitter { BurstCount = 20, MaxParticles = 20, Random = new RandomGenerator(5) };
+        using TestHost host = Load(emitter);
+        RandomState before = host.Runtime.Random.State;
+        emitter.Play();
+        host.Step(3, Frame);
+        Assert.Equal(before, host.Runtime.Random.State);
+        Assert.Equal(20, emitter.Particles.Length);
+    }
 }

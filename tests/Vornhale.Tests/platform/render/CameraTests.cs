@@ -208,6 +208,36 @@ public sealed class CameraTests
         Assert.Equal(expected, Camera.FindMain(host.Runtime)?.SceneObject.Name);
     }
 
+    /// <summary>The main camera is looked up once and kept: every change that can make another one main is seen.</summary>
+    [Fact]
+    public void TheKeptMainCameraFollowsCamerasComingAndGoing()
+    {
+        Camera a = null!, b = null!;
+        using TestHost host = TestHost.Load(scene =>
+        {
+            a = new SceneObject("a").AddComponent(new Camera());
+            b = new SceneObject("b").AddComponent(new Camera());
+            scene.Add(a.SceneObject);
+            scene.Add(b.SceneObject);
+        });
+        string? Main() => Camera.FindMain(host.Runtime)?.SceneObject.Name;
+
+        Assert.Equal("a", Main());
+        b.IsMain = true;
+        Assert.Equal("b", Main());
+        b.Enabled = false;
+        Assert.Equal("a", Main());
+        a.SceneObject.SetActive(false);
+        Assert.Null(Main());
+        Camera c = host.Scene.Clone(new Template("c", () => { var o = new SceneObject("c"); o.AddComponent(new Camera()); return o; }),
+            Vector3.Zero, Quaternion.Identity).GetComponent<Camera>()!;
+        Assert.Equal("c", Main());
+        c.SceneObject.Destroy();
+        host.Step();
+        b.Enabled = true;
+        Assert.Equal("b", Main());
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance)
     {
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");

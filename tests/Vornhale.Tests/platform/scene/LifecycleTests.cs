@@ -52,6 +52,90 @@ public sealed class LifecycleTests
         Assert.Equal(["a.tick"], journal);
     }
 
+    /// <summary>Journals every kind of call; the third frame's tick wakes one object and moves onto a collider, the fourth's destroys another.</summary>
+    private sealed class FrameProbe : Component
+    {
+        public List<string> Journal { get; } = [];
+        public SceneObject Sleeper { get; set; } = null!;
+        public SceneObject Doomed { get; set; } = null!;
+
+        protected internal override void OnFirstTick()
+        {
+            StartRoutine(Waiting());
+            Schedule(nameof(Delayed), 0.05f);
+            Runtime.Tweens.To(0, 1, 0.05f, _ => { }).OnComplete(() => Journal.Add("tween completes"));
+        }
+
+        protected internal override void PhysicsTick() => Journal.Add("physics tick");
+        protected internal override void OnOverlapBegin(Collider other) => Journal.Add("overlap begins");
+        protected internal override void LateTick() => Journal.Add("late tick");
+
+        protected internal override void Tick()
+        {
+            Journal.Add("tick");
+            if (Runtime.Clock.FrameCount == 3)
+            {
+                Sleeper.SetActive(true);
+                Transform.Position = Vector3.Zero;
+            }
+            if (Runtime.Clock.FrameCount == 4)
+            {
+                Doomed.Destroy();
+            }
+        }
+
+        public void Delayed() => Journal.Add("delayed call runs");
+
+        private IEnumerator<Wait> Waiting()
+        {
+            yield return Wait.Seconds(0.05);
+            Journal.Add("routine resumes");
+        }
+    }
+
+    /// <summary>
+    /// One frame with something of every kind due, at 60 frames a second: a first tick, a physics
+    /// step that finds an overlap, the tick, a routine, a delayed call and a tween all due at
+    /// 0.05 s, the late tick, and an object destroyed during the tick.
+    /// </summary>
+    [Fact]
+    public void OneFrameRunsEveryKindOfCallInItsDocumentedOrder()
+    {
+        FrameProbe probe = null!;
+        using var host = TestHost.Load(scene =>
+        {
+            var obj = new SceneObject("probe");
+            obj.Transform.LocalPosition = new Vector3(5, 0, 0);
+            obj.AddComponent(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+            probe = obj.AddComponent(new FrameProbe());
+            scene.Add(obj);
+            var target = new SceneObject("target");
+            target.AddComponent(new BoxCollider { Size = Vector3.One });
+            scene.Add(target);
+            probe.Sleeper = new SceneObject("sleeper");
+            probe.Sleeper.AddComponent(new Probe { Journal = probe.Journal, Label = "sleeper" });
+            probe.Sleeper.SetActive(false);
+            scene.Add(probe.Sleeper);
+            probe.Doomed = new SceneObject("doomed");
+            probe.Doomed.AddComponent(new Probe { Journal = probe.Journal, Label = "doomed" });
+            scene.Add(probe.Doomed);
+        });
+        host.Step(3);                // the first frame's first ticks start the waits of 0.05 s
+        probe.Journal.Clear();
+
+        host.Step();                 // 0.05 s after the first frame
+
+        Assert.Equal([
+            "sleeper.first",
+            "physics tick", "overlap begins",
+            "tick", "sleeper.tick", "doomed.tick",  // destroyed during the tick, removed at the end
+            "routine resumes", "delayed call runs",
+            "tween completes",
+            "late tick",
+            "doomed.deactivated", "doomed.removed",
+        ], probe.Journal);
+    }
+
     [Fact]
     public void ExecutionOrderTableGovernsEveryStep()
     {

@@ -126,6 +126,21 @@ public sealed class LabelTests
     }
 
     [Fact]
+    public void SetTextKeepsTheShownStringWhileTheCharactersAreTheSame()
+    {
+        var label = new Label { Text = "12/秒" };
+        string shown = label.Text;
+
+        label.SetText("12/秒".AsSpan());
+        Assert.Same(shown, label.Text);
+
+        label.SetText("13/秒".AsSpan());
+        Assert.Equal("13/秒", label.Text);
+        label.SetText([]);
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
     public void BadSettingsAreRefusedWithAMessage()
     {
         var label = new Label();
@@ -133,5 +148,19 @@ public sealed class LabelTests
         Assert.Contains("above 0", Assert.Throws<ArgumentOutOfRangeException>(() => label.FontSize = 0f).Message);
         Assert.Throws<ArgumentNullException>(() => label.Text = null!);
         Assert.Equal("", label.Text);
+    }
+
+    [Fact]
+    public void AnOutlineGoesOutWithTheTextScaledToTheWindowAndFadesWithIt()
+    {
+        using TestHost host = WithLabel("12.5", out Label label);
+        label.Outline = Colour.Black;
+        label.OutlineWidth = 4f;
+        label.Colour = Colour.White.WithAlpha(0.5f);
+        host.Runtime.Screen.Resize(540, 960);
+        UiDrawCommand text = Assert.Single(Commands(host));
+        Assert.Equal(2f, text.OutlineWidth, 3);
+        Assert.Equal(0.5f, text.Outline.A, 3);
+        Assert.Throws<ArgumentOutOfRangeException>(() => label.OutlineWidth = -1f);
     }
 }

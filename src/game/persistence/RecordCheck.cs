@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Vornhale;
+
+/// <summary>
+/// Checks a restored record against what the level allows and mends, in place, what doesn't fit;
+/// <see cref="Faults"/> then says what was wrong. A record that fits is left exactly as stored.
+/// </summary>
+internal sealed class RecordCheck(Item record)
+{
+    private readonly List<string> _faults = [];
+
+    /// <summary>The record checked.</summary>
+    public Item Record { get; } = record;
+
+    /// <summary>What was mended, in one line; null when the record fitted.</summary>
+    public string? Faults => _faults.Count == 0 ? null : string.Join("; ", _faults);
+
+    /// <summary>The purchase level within <paramref name="least"/> and <paramref name="most"/>.</summary>
+    public RecordCheck Level(int least, int most)
+    {
+        int level = Math.Clamp(Record.itemLevel, least, most);
+        if (level != Record.itemLevel)
+        {
+            _faults.Add(Describe($"level {Record.itemLevel} outside {least} to {most}"));
+            Record.itemLevel = level;
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// The purchase level of an item whose price rises with every purchase: at least 1, and no
+    /// more purchases than it takes the price to pass what a stored price can hold.
+    /// </summary>
+    public RecordCheck PurchaseLevel(InventryItem table) =>
+        Level(1, table.incrementCost > 0 ? 1 + (int.MaxValue - table.initialCost) / table.incrementCost : int.MaxValue - 1);
+
+    /// <summary>
+    /// A stored price (0: none stored, the table's) and its rise: a negative price, or a rise of
+    /// 0 or less where the table's rises, give way to the table's values.
+    /// </summary>
+    public RecordCheck Price(InventryItem table)
+    {
+        if (Record.itemCost < 0)
+        {
+            _faults.Add(Describe($"price {Record.itemCost}"));
+            Record.itemCost = table.initialCost;
+        }
+        if (Record.itemCost != 0 && (Record.itemIncrementCost < 0 || (Record.itemIncrementCost == 0 && table.incrementCost > 0)))
+        {
+            _faults.Add(Describe($"price rise {Record.itemIncrementCost}"));
+            Record.itemIncrementCost = table.incrementCost;
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Axe counts of the first <paramref name="levels"/> levels: none negative, and no more axes
+    /// than <paramref name="limit"/>, the highest levels kept.
+    /// </summary>
+    public RecordCheck Counts(int levels, int limit)
+    {
+        int[]? counts = ((AxeData)Record).currentAxeLevel;
+        if (counts is null)
+        {
+            return this;
+        }
+        int known = Math.Min(counts.Length, levels);
+        long total = 0;
+        for (int k = 0; k < known; k++)
+        {
+            if (counts[k] < 0)
+            {
+                _faults.Add(Describe($"{counts[k]} axes of level {k + 1}"));
+                counts[k] = 0;
+            }
+            total += counts[k];
+        }
+        if (total > limit)
+        {
+            _faults.Add(Describe($"{total} axes for room for {limit}"));
+            for (int k = 0; k < known && total > limit; k++)
+            {
+                int dropped = (int)Math.Min(counts[k], total - limit);
+                counts[k] -= dropped;
+                total -= dropped;
+            }
+        }
+        return this;
+    }
+
+    private static string Describe(FormattableString fault) => fault.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Vornhale;
+
+/// <summary>
+/// The set around the stack: a wide ground with worn grass in the clearing and a dirt path
+/// coming in from the front, a forest of pines and broad-leaved trees all round, rocks, stumps,
+/// grass tufts. Everything stays clear of the routes; the dressing is placed by seeded noise, so it
+/// is the same on every start, and draws as a handful of instanced meshes.
+/// </summary>
+public static class ClearingScene
+{
+    /// <summary>Half the width of the detailed ground; the plain ground under it reaches past the fog.</summary>
+    public const float GroundHalfWidth = 36f;
+
+    private const float Cell = 0.75f;
+
+    // Room kept around what already stands in the clearing.
+    private const float StandingRoom = 1.1f;
+    private const int Seed = 1729;
+
+    private static readonly Colour GrassLight = Colour.FromHex("#79A851");
+    private static readonly Colour GrassDark = Colour.FromHex("#4F7F3B");
+    private static readonly Colour Trodden = Colour.FromHex("#A4A263");
+    private static readonly Colour Dirt = Colour.FromHex("#B08D5E");
+    private static readonly Colour DirtDark = Colour.FromHex("#93724A");
+    private static readonly Colour FarGrass = Colour.FromHex("#4F7F3B");
+
+    /// <summary>
+    /// Builds the set into <paramref name="scene"/>, keeping every prop outside
+    /// <paramref name="clearRadius"/> of the origin and clear of what already stands on the
+    /// ground out there (the camp, the woodcutter).
+    /// </summary>
+    public static SceneObject Build(Scene scene, float clearRadius)
+    {
+        var placed = new List<Vector4>();
+        foreach (SceneObject standing in scene.Roots)
+        {
+            Vector3 at = standing.Transform.Position;
+            if (MathF.Abs(at.Y) < 0.5f && at.X * at.X + at.Z * at.Z > clearRadius * clearRadius * 0.5f)
+            {
+                placed.Add(new Vector4(at, StandingRoom));
+            }
+        }
+        var root = new SceneObject("Clearing");
+        scene.Add(root);
+        MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius), Colour.White).GetComponent<MeshRenderer>()!.CastsShadows = false;
+        SceneObject far = MeshPart.Add(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f));
+        far.GetComponent<MeshRenderer>()!.CastsShadows = false;
+
+        Scatter(root.Transform, "Tree", placed, count: 150, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, (i, at) =>
+            (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)));
+        Scatter(root.Transform, "Rock", placed, count: 26, minRadius: clearRadius + 0.4f, maxRadius: 16f, spacing: 1.1f, 0.9f, seed: 2, (i, at) =>
+            (PropMeshes.Rock, 0.3f + 0.45f * Unit(at, 8)));
+        Scatter(root.Transform, "Stump", placed, count: 9, minRadius: clearRadius + 0.6f, maxRadius: 12f, spacing: 1.2f, 0.8f, seed: 3, (i, at) =>
+            (PropMeshes.Stump, 0.6f + 0.35f * Unit(at, 9)));
+        Scatter(root.Transform, "Tuft", placed, count: 220, minRadius: clearRadius - 0.2f, maxRadius: 22f, spacing: 0.35f, 0.3f, seed: 4, (i, at) =>
+            (PropMeshes.Tuft, 0.7f + 0.7f * Unit(at, 10)), castsShadows: false);
+        return root;
+    }
+
+    /// <summary>The radius around the origin that every route, with its stages, lies within.</summary>
+    public static float ClearRadius(IReadOnlyList<SplinePath> routes, float stageRadius = 0.6f)
+    {
+        float reach = 0f;
+        foreach (SplinePath route in routes)
+        {
+            for (int i = 0; i < 64; i++)
+            {
+                Vector3 at = route.PointAt(i / 64.0);
+                reach = MathF.Max(reach, MathF.Sqrt(at.X * at.X + at.Z * at.Z));
+            }
+        }
+        return reach + stageRadius;
+    }
+
+    /// <summary>Where the path runs: its middle's x at depth z (it comes in from the front, -Z, and winds a little).</summary>
+    public static float PathCentre(float z) => 0.9f * MathF.Sin(z * 0.22f) + 0.4f * MathF.Sin(z * 0.61f + 1f);
+
+    /// <summary>
+    /// How far a ground point is from the path's edge in path half-widths: below 0 on the path (-1
+    /// on its middle), above 0 beside it. The path runs in front of the clearing only.
+    /// </summary>
+    public static float PathDistance(float x, float z, float clearRadius)
+    {
+        if (z > -clearRadius + 0.6f)
+        {
+            return float.PositiveInfinity;
+        }
+        float halfWidth = 0.85f + 0.15f * Noise.Signed(new Vector3(0f, 0f, z * 0.8f), Seed);
+        return MathF.Abs(x - PathCentre(z)) / halfWidth - 1f;
+    }
+
+    private static Mesh BuildGround(float clearRadius)
+    {
+        int side = (int)(2f * GroundHalfWidth / Cell) + 1;
+        var positions = new Vector3[side * side];
+        var normals = new Vector3[positions.Length];
+        var colours = new Colour[positions.Length];
+        for (int row = 0; row < side; row++)
+        {
+            for (int column = 0; column < side; column++)
+            {
+                float x = -GroundHalfWidth + column * Cell;
+                float z = -GroundHalfWidth + row * Cell;
+                int i = row * side + column;
+                positions[i] = new Vector3(x, 0f, z);
+                normals[i] = Vector3.UnitY;
+                colours[i] = GroundColour(x, z, clearRadius);
+            }
+        }
+        var indices = new ushort[(side - 1) * (side - 1) * 6];
+        int k = 0;
+        for (int row = 0; row + 1 < side; row++)
+        {
+            for (int column = 0; column + 1 < side; column++)
+            {
+                int a = row * side + column;
+                // Counter-clockwise seen from above in our left-handed world.
+                indices[k++] = (ushort)a;
+                indices[k++] = (ushort)(a + 1);
+                indices[k++] = (ushort)(a + side);
+                indices[k++] = (ushort)(a + 1);
+                indices[k++] = (ushort)(a + side + 1);
+                indices[k++] = (ushort)(a + side);
+            }
+        }
+        return Mesh.FromArrays(positions, normals, indices, colours);
+    }
+
+    private static Colour GroundColour(float x, float z, float clearRadius)
+    {
+        float variation = Noise.Ground(x, z, Seed) * 0.5f + 0.5f;
+        Colour grass = Mix(GrassDark, GrassLight, variation);
+        // Worn toward the stack, where the woodcutters walk.
+        float r = MathF.Sqrt(x * x + z * z);
+        float worn = Math.Clamp((clearRadius + 0.8f - r) / 2.5f, 0f, 1f) * (0.75f + 0.25f * Noise.Signed(new Vector3(x, 0f, z), Seed + 5));
+        grass = Mix(grass, Trodden, Math.Clamp(worn, 0f, 1f) * 0.7f);
+        float path = -PathDistance(x, z, clearRadius);
+        Colour dirt = Mix(DirtDark, Dirt, Noise.Signed(new Vector3(x * 1.7f, 0f, z * 1.7f), Seed + 9) * 0.5f + 0.5f);
+        return Mix(grass, dirt, Math.Clamp(path * 1.6f, 0f, 1f));
+    }
+
+    private static void Scatter(Transform root, string name, List<Vector4> placed, int count, float minRadius, float maxRadius, float spacing,
+        float footprint, int seed, Func<int, Vector3, (Mesh Mesh, float Scale)> pick, bool castsShadows = true)
+    {
+        int made = 0;
+        for (int attempt = 0; attempt < count * 8 && made < count; attempt++)
+        {
+            // Area-even over the ring: radius from the square root.
+            float u = Noise.Hash(attempt, seed, 1, Seed) * 0.5f + 0.5f;
+            float angle = (Noise.Hash(attempt, seed, 2, Seed) * 0.5f + 0.5f) * MathF.Tau;
+            float radius = MathF.Sqrt(minRadius * minRadius + u * (maxRadius * maxRadius - minRadius * minRadius));
+            var at = new Vector3(radius * MathF.Cos(angle), 0f, radius * MathF.Sin(angle));
+            if (PathDistance(at.X, at.Z, minRadius) < footprint || Crowded(placed, at, spacing))
+            {
+                continue;
+            }
+            (Mesh mesh, float scale) = pick(made, at);
+            SceneObject prop = MeshPart.Add(root, name, mesh, Tint(at, seed), at);
+            prop.Transform.LocalEulerAngles = new Vector3(0f, angle * 57.3f + 90f * Unit(at, seed), 0f);
+            prop.Transform.LocalScale = new Vector3(scale);
+            prop.GetComponent<MeshRenderer>()!.CastsShadows = castsShadows;
+            placed.Add(new Vector4(at, spacing * 0.5f));
+            made++;
+        }
+    }
+
+    private static bool Crowded(List<Vector4> placed, Vector3 at, float spacing)
+    {
+        foreach (Vector4 other in placed)
+        {
+            float room = spacing * 0.5f + other.W;
+            float dx = other.X - at.X;
+            float dz = other.Z - at.Z;
+            if (dx * dx + dz * dz < room * room)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // A slight shade per prop, so copies of one mesh don't look stamped.
+    private static Colour Tint(Vector3 at, int seed)
+    {
+        float shade = 0.88f + 0.12f * Unit(at, seed + 20);
+        return new Colour(shade, shade * (0.97f + 0.03f * Unit(at, seed + 21)), shade);
+    }
+
+    private static float Unit(Vector3 at, int salt) => Noise.Hash((int)(at.X * 37f), (int)(at.Z * 37f), salt, Seed) * 0.5f + 0.5f;
+
+    private static Colour Mix(Colour a, Colour b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+}

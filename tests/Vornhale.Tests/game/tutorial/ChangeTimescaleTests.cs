@@ -1,0 +1,58 @@
+namespace Vornhale.Tests.Game;
+
+/// <summary>The tap speed-up on the scaled clock, and its pulsing hint.</summary>
+[Collection(LevelSceneCollection.Name)]
+public sealed class ChangeTimescaleTests
+{
+    [Fact]
+    public void ATapSpeedsUpAndDoublesTheIncomeForTwoGameSeconds()
+    {
+        using TestHost host = TestHost.LoadLevel(levels: LevelFixture.TwoLevels(), tapSpeedUp: true);
+        Clock clock = host.Runtime.Clock;
+        ShopingManager shop = GameManager.Instance.shopingManager;
+        host.Key(Key.W);
+        host.Step();
+        double tappedAt = clock.Time;
+        Assert.Equal(1.5f, clock.TimeScale);
+        Assert.Equal(2, shop.currentMoreMonyMultiplier);
+        host.StepUntil(() => clock.TimeScale == 1f, maxFrames: 200);
+        // It ends in the first frame after two game seconds: 2 / 1.5 real seconds.
+        Assert.InRange(clock.Time - tappedAt, 2.0, 2.0 + 1.5 / 60 + 1e-6);
+        Assert.Equal(1, shop.currentMoreMonyMultiplier);
+        Assert.False(GameManager.Instance.changeTimescale.hasTapped);
+    }
+
+    [Fact]
+    public void TheHintPulsesAfterThirtyGameSecondsWithoutATapAndATapHidesIt()
+    {
+        using TestHost host = TestHost.LoadLevel(levels: LevelFixture.TwoLevels(), tapSpeedUp: true);
+        SceneObject hint = host.Scene.Find("TapHint")!;
+        Assert.True(hint.ActiveSelf);                       // shown from the level's first frame
+        host.Key(Key.W);
+        host.Step();
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(1f, hint.Transform.LocalScale.X);
+        host.Run(28.5);                                      // 2 sped-up seconds and 27.3 normal ones
+        Assert.False(hint.ActiveSelf);
+        host.Run(2);
+        Assert.True(hint.ActiveSelf);
+        host.Run(0.3);
+        Assert.NotEqual(1f, hint.Transform.LocalScale.X);   // punching
+    }
+
+    [Fact]
+    public void TheSpeedUpOutlivesAReloadForOneFrame()
+    {
+        using TestHost host = TestHost.LoadLevel(levels: LevelFixture.TwoLevels(), tapSpeedUp: true);
+        GameManager first = GameManager.Instance;
+        first.ReloadGame(false);
+        host.Step(10);
+        host.Key(Key.W);
+        host.Step();
+        Assert.Equal(1.5f, host.Runtime.Clock.TimeScale);
+        host.StepUntil(() => GameManager.Instance != first, maxFrames: 120);
+        Assert.Equal(1.5f, host.Runtime.Clock.TimeScale);   // a runtime setting, not the scene's
+        host.Step();
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);     // the new level's first frame ends it
+    }
+}
