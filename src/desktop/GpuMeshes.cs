@@ -14,6 +14,7 @@ namespace Vornhale.Desktop;
 internal sealed class GpuMeshes
 {
     private readonly Dictionary<Mesh, GpuMesh> _uploaded = [];
+    private readonly List<Mesh> _released = [];
 
     public int Count => _uploaded.Count;
 
@@ -25,6 +26,24 @@ internal sealed class GpuMeshes
             _uploaded[mesh] = gpu;
         }
         return gpu;
+    }
+
+    /// <summary>Frees the uploads of meshes their makers have released (the baked poses of deforming meshes).</summary>
+    public void DropReleased()
+    {
+        foreach (Mesh mesh in _uploaded.Keys)
+        {
+            if (mesh.IsReleased)
+            {
+                _released.Add(mesh);
+            }
+        }
+        foreach (Mesh mesh in _released)
+        {
+            Raylib.UnloadMesh(_uploaded[mesh]);
+            _uploaded.Remove(mesh);
+        }
+        _released.Clear();
     }
 
     public void Unload()

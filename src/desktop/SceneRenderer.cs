@@ -65,6 +65,7 @@ internal sealed unsafe class SceneRenderer
         {
             throw new InvalidOperationException("SceneRenderer.Load must run (with the window open) before Draw.");
         }
+        _meshes.DropReleased();
         _list.Gather(runtime);
         Camera? camera = _list.Camera;
         QualityPreset quality = runtime.Quality.Current;

@@ -146,6 +146,10 @@ public sealed class PathManager : Component
     private void SetStagesOnPath()
     {
         int n = _getMaxStagesOnPath;
+        // A route bought during play starts its stages in step with the ones already riding, as if
+        // it had been there from the start: with routes of one length every stage keeps its own
+        // phase through the junctions, and two stages never meet.
+        double ridden = _stagesOnPath.Count > 0 ? _stagesOnPath[0].GetComponent<SplineFollower>()!.Travelled : 0;
         for (int i = 0; i < n; i++)
         {
             int index = i + 5 * _currentPathId;
@@ -167,6 +171,7 @@ public sealed class PathManager : Component
             follower.Spline = _splineComputersArray[_currentPathId];
             follower.StartPosition = 1f / n * i;
             follower.LookAtTarget = _stageLookAtTransform;
+            follower.SkipAhead(ridden);
         }
         pathAddedEvent.Raise();
     }

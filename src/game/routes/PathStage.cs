@@ -28,7 +28,10 @@ public sealed class PathStage : Component
     /// <summary>Marks the stage as taken; the axe's transform is not used.</summary>
     public void SetObjectOnStage(Transform weaponObj) => isStageEmpty = false;
 
-    /// <summary>At an active junction, switches to the first connection that is not this stage's route.</summary>
+    /// <summary>
+    /// At an active junction, switches to the other route the junction joins (the first, in the
+    /// node's order, that is not this stage's own and is active) and takes that route's id.
+    /// </summary>
     public void OnNodePassed(IReadOnlyList<PassedNode> passed)
     {
         SplineNode node = passed[0].Node;
@@ -37,13 +40,16 @@ public sealed class PathStage : Component
         {
             return;
         }
+        SplinePath[] routes = GameManager.Instance.pathManager._splineComputersArray;
         IReadOnlyList<SplinePath> connections = node.Connections;
         for (int i = 0; i < connections.Count; i++)
         {
-            if (i != _pathId)
+            SplinePath other = connections[i];
+            int id = Array.IndexOf(routes, other);
+            if (other != _splineFollower.Spline && id >= 0 && other.SceneObject.ActiveInHierarchy)
             {
-                _pathId = i;
-                _splineFollower.SwitchSpline(connections[i], node);
+                _pathId = id;
+                _splineFollower.SwitchSpline(other, node);
                 return;
             }
         }

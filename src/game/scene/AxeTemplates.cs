@@ -12,6 +12,9 @@ public static class AxeTemplates
     /// <summary>Coins per second of one axe of each level.</summary>
     public static readonly int[] Earnings = [1, 5, 25, 125];
 
+    private static readonly Vector3 HitOffset = new(0, 0.8f, 0.12f);
+    private static readonly Vector3 HitSize = new(0.3f, 0.3f, 0.45f);
+
     /// <summary>The head colour of each axe level, for icons that show the level.</summary>
     public static readonly Colour[] Heads =
     [
@@ -41,10 +44,13 @@ public static class AxeTemplates
         }
         AxeTrail.Add(swing.Transform, index, AxeLooks.HeadHeight);
 
-        var hit = new SceneObject("HitVolume");
+        // The hit volume is the same size and reach at every level, whatever the axe looks like:
+        // it first touches the bark low on its swing, so it chops the bottom log and never the next.
+        // Tagged as a weapon: props that dent know it by its tag.
+        var hit = new SceneObject("HitVolume") { Tag = "weapon" };
         hit.Transform.SetParent(swing.Transform, keepWorld: false);
-        hit.Transform.LocalPosition = new Vector3(0, 0.8f, 0.12f);
-        hit.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.45f), IsTrigger = true });
+        hit.Transform.LocalPosition = HitOffset / size;
+        hit.AddComponent(new BoxCollider { Size = HitSize / size, IsTrigger = true });
         WeaponTrigger trigger = hit.AddComponent(new WeaponTrigger { _damagePower = index + 1 });
 
         Animator animator = axe.AddComponent(new Animator { Controller = AxeAnimation.Controller });

@@ -10,8 +10,9 @@ namespace Vornhale;
 /// </summary>
 public static class DecorationScene
 {
-    private static readonly Vector3 CampfireAt = new(2.1f, 0f, 4.9f);
-    private static readonly Vector3 WoodcutterAt = new(-2.1f, 0f, 4.7f);
+    // Between the two loops behind the stack, clear of the stages that ride them.
+    private static readonly Vector3 CampfireAt = new(0.5f, 0f, 4.3f);
+    private static readonly Vector3 WoodcutterAt = new(-0.6f, 0f, 6.4f);
     private static readonly Vector3 LeafFlightCentre = new(0f, 3.4f, 1.4f);
 
     private static readonly Colour Stone = Colour.FromHex("#8C8C88");

@@ -112,6 +112,8 @@ public static class FlowScene
         shine.AddComponent(new Image { Sprite = new Sprite(SpriteNames.Shine), RaycastTarget = false });
         ScrollingUVs scrolling = shine.AddComponent(new ScrollingUVs { _uvAnimationRate = new Vector2(0.6f, 0) });
         scrolling.Enabled = false;
+        // Only a win shines.
+        shine.SetActive(win);
         Label header = UiKit.Text("Header", banner.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 360), "LEVEL 1", 110, Colour.White);
 
         SceneObject money = UiKit.Node("MoneyEarned", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(800, 120));

@@ -24,6 +24,17 @@ public static class GameDump
             AddEconomy(dump, hubs[0]);
         }
         dump["timeScale"] = runtime.Clock.TimeScale;
+        dump["quality"] = new JsonObject { ["level"] = runtime.Quality.Level, ["preset"] = runtime.Quality.Current.Name };
+        var props = new List<SkinMeshCollider>();
+        runtime.Scenes.Active.FindAll(props);
+        if (props.Count > 0)
+        {
+            dump["dent"] = new JsonObject
+            {
+                ["blendShapeValue"] = props[0].blendShapeValue,
+                ["weight"] = props[0].skinMeshRenderer.GetBlendShapeWeight(0),
+            };
+        }
         dump["sound"] = SoundNode(runtime.Sound);
         return dump;
     }

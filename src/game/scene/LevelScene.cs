@@ -63,6 +63,7 @@ public static class LevelScene
         DecorationScene.Build(scene, hud.CoinIcon);
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
+        PropScene.Build(scene);
         AboutScene.Build(hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -LevelHud.BottomReserved - 12), new Vector2(0.5f, 1));
         SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 

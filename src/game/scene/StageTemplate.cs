@@ -12,10 +12,12 @@ public static class StageTemplate
     public static Template Create() => new("Stage", () =>
     {
         var stage = new SceneObject("Stage");
-        stage.AddComponent(new SphereCollider { Radius = 0.45f, IsTrigger = true });
+        // Above the ground, clear of the chip catchers under the grass.
+        stage.AddComponent(new SphereCollider { Radius = 0.45f, Center = new System.Numerics.Vector3(0, 0.45f, 0), IsTrigger = true });
         stage.AddComponent<SplineFollower>();
         stage.AddComponent<PathStage>();
-        MeshPart.Add(stage.Transform, "Platform", Platform, Colour.White, new System.Numerics.Vector3(0, -0.02f - PlatformHeight, 0));
+        // The stages ride on the ground: the slice lies on the grass, the axe stands in it.
+        MeshPart.Add(stage.Transform, "Platform", Platform, Colour.White, new System.Numerics.Vector3(0, PlatformHeight / 2f + 0.005f, 0));
         return stage;
     });
 }

@@ -66,6 +66,12 @@ public sealed class Mesh
     /// <summary>Three indices per triangle, counter-clockwise seen from the front.</summary>
     public ReadOnlySpan<ushort> Indices => _indices;
 
+    /// <summary>Whether <see cref="Release"/> was called: hosts then drop their uploaded copy.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Gives the mesh up: it is no longer drawn or used, and a host frees its uploaded copy. Only the mesh's maker releases it.</summary>
+    public void Release() => IsReleased = true;
+
     /// <summary>The smallest corner of the box around every position.</summary>
     public Vector3 BoundsMin { get; }
 

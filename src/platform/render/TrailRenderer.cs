@@ -120,5 +120,3 @@ public sealed class TrailRenderer : Component
     }
 }
 
-/// <summary>One kept position of a trail and the scaled time it was kept at.</summary>
-public record struct TrailPoint(Vector3 Position, double Birth);

@@ -16,6 +16,7 @@ public sealed class SplineFollower : Component
     private Transform? _lookAtTarget;
     private float _followSpeed;
     private double _startPosition;
+    private double _travelled;
 
     // Where the follower is, and the next node it will pass (-1: none left on an open path).
     // _nextAt is measured like _distance but may lie a lap ahead, past the wrap of a closed path.
@@ -43,6 +44,7 @@ public sealed class SplineFollower : Component
             _spline = value;
             if (value is not null)
             {
+                _travelled = 0;
                 PlaceAt(distance);
             }
         }
@@ -69,6 +71,7 @@ public sealed class SplineFollower : Component
             _startPosition = value;
             if (_spline is not null)
             {
+                _travelled = 0;
                 PlaceAt(_spline.DistanceAt(value));
             }
         }
@@ -91,6 +94,12 @@ public sealed class SplineFollower : Component
         }
     }
 
+    /// <summary>
+    /// The distance its speed has carried it since it was last placed (by its path, its start
+    /// position or a rebuild); changing paths at a node does not reset it.
+    /// </summary>
+    public double Travelled => _travelled;
+
     /// <summary>Whether Tick moves the follower.</summary>
     public bool Following { get; set; } = true;
 
@@ -102,8 +111,27 @@ public sealed class SplineFollower : Component
     {
         if (_spline is not null)
         {
+            _travelled = 0;
             PlaceAt(_spline.DistanceAt(_startPosition));
         }
+    }
+
+    /// <summary>
+    /// Places the follower <paramref name="distance"/> further along its path at once, as if it had
+    /// ridden there unseen: it reports no nodes on the way and its <see cref="Travelled"/> stays.
+    /// </summary>
+    public void SkipAhead(double distance)
+    {
+        if (!(distance >= 0) || !double.IsFinite(distance))
+        {
+            throw new ArgumentOutOfRangeException(nameof(distance), distance, "A follower skips ahead by a finite distance of 0 or more.");
+        }
+        if (_spline is null || _length <= 0)
+        {
+            return;
+        }
+        double to = _distance + distance;
+        PlaceAt(_spline.Closed ? to % _length : Math.Min(to, _length));
     }
 
     /// <summary>
@@ -142,7 +170,9 @@ public sealed class SplineFollower : Component
             // The path was rebuilt under us: keep the same fraction of its new length.
             PlaceAt(Position * _spline.ExactLength);
         }
-        Move(_followSpeed * (double)Runtime.Clock.DeltaTime);
+        double step = _followSpeed * (double)Runtime.Clock.DeltaTime;
+        _travelled += step;
+        Move(step);
     }
 
     /// <summary>Moves on by <paramref name="distance"/>, then by whatever a switch made inside the notification carries.</summary>

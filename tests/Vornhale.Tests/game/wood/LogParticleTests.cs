@@ -195,10 +195,10 @@ public sealed class LogParticleTests
                 chips.Add(host.Scene.Clone(Chip, new Vector3(50, 50, 50), Quaternion.Identity).GetComponent<LogParticle>()!);
             }
             host.Step();
-            // A hit on the bark by an axe facing the stack from the outermost route.
+            // A hit on the bark by an axe facing the stack from the ring, where the axes chop.
             Vector3 hit = RouteLayout.Around(angle, LogTemplates.OuterRadius, 0.4f);
             var axe = new SceneObject("Axe");
-            axe.Transform.Position = RouteLayout.Around(angle, RouteLayout.InnerRadius + 2 * RouteLayout.RouteSpacing);
+            axe.Transform.Position = RouteLayout.Around(angle, RouteLayout.InnerRadius);
             axe.Transform.LookAt(new Vector3(0, RouteLayout.RideHeight, 0));
             for (int i = 0; i < chips.Count; i++)
             {
@@ -212,6 +212,30 @@ public sealed class LogParticleTests
             Assert.All(chips, c => Assert.True(c.Transform.Position.Y > 0f));
             host.Run(5);
             Assert.All(chips, c => Assert.False(c.SceneObject.ActiveSelf));
+        }
+    }
+
+    /// <summary>A landed chip that has come to rest leaves the simulation, still vanishes on time, and comes back with its next throw.</summary>
+    [Fact]
+    public void ALandedChipAtRestLeavesTheSimulationUntilItsNextThrow()
+    {
+        (TestHost host, LogParticle chip) = ChipScene(scene => CatcherScene.Build(scene), gravity: true);
+        using (host)
+        {
+            chip.SetPos(new Vector3(0.5f, 0.2f, 0.5f), 0, Vector3.Zero);
+            host.Run(2);
+            Assert.True(chip._onContainer);
+            Assert.False(chip._sphereCollider!.Enabled);
+            Assert.Equal(0, host.Runtime.Physics.AwakeBodyCount);
+            float restY = chip.Transform.Position.Y;
+            Assert.InRange(restY, CatcherScene.GroundTop, CatcherScene.GroundTop + 0.1f);
+
+            host.Run(3);
+            Assert.Equal(restY, chip.Transform.Position.Y);
+            chip.SetPos(new Vector3(0.5f, 2f, 0.5f), 0, new Vector3(0, 0.6f, 0));
+            host.Step(3);
+            Assert.True(chip._sphereCollider.Enabled && chip._sphereCollider.IsTrigger);
+            Assert.True(chip._rigidbody!.Velocity.Y > 0f, "the new throw flies");
         }
     }
 
