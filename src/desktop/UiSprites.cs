@@ -33,12 +33,16 @@ internal sealed class UiSprites
     private static readonly Color DarkSteel = new(120, 132, 146, 255);
 
     private readonly Dictionary<string, Texture2D> _textures = [];
+    private readonly AtlasCache _cache;
+
+    private UiSprites(AtlasCache cache) => _cache = cache;
 
     public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
 
-    public static UiSprites Load()
+    /// <summary>Draws every sprite, or takes it from <paramref name="cache"/> when an earlier start kept it.</summary>
+    public static UiSprites Load(AtlasCache cache)
     {
-        var sprites = new UiSprites();
+        var sprites = new UiSprites(cache);
         sprites.Add(Coin, DrawCoin);
         sprites.Add(Hand, DrawHand);
         sprites.Add(Axe, DrawAxe);
@@ -49,7 +53,7 @@ internal sealed class UiSprites
         sprites.Add(SpriteNames.CoinStack, DrawCoinStack);
         // The shine scrolls across a banner, so its texture repeats instead of stopping at the edge.
         sprites.Add(ShineBand, DrawShine, TextureWrap.Repeat);
-        Image arrow = Draw(DrawArrowUp);
+        Image arrow = sprites.Drawn(ArrowUp, DrawArrowUp);
         sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
         sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
         sprites.Add(ArrowDown, arrow, rotateQuarters: 2);
@@ -80,7 +84,7 @@ internal sealed class UiSprites
 
     private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp)
     {
-        Image image = Draw(paint);
+        Image image = Drawn(name, paint);
         Add(name, image, rotateQuarters: 0, wrap);
         Raylib.UnloadImage(image);
     }
@@ -98,6 +102,18 @@ internal sealed class UiSprites
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, wrap);
         _textures[name] = texture;
+    }
+
+    // The sprite as the cache kept it, else drawn now (and kept).
+    private Image Drawn(string name, Action<Sketch> paint)
+    {
+        if (_cache.TryGetImage(name, out Image kept))
+        {
+            return kept;
+        }
+        Image image = Draw(paint);
+        _cache.PutImage(name, image);
+        return image;
     }
 
     private static Image Draw(Action<Sketch> paint)
