@@ -7,12 +7,13 @@ public sealed class LevelTablesTests
         LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json")).Prices;
 
     [Theory]
-    [InlineData(0, 10, 2500)]
-    [InlineData(11, 58000, 15000000)]
-    [InlineData(12, 127600, 33000000)]
-    [InlineData(13, 280720, 72600000)]
-    [InlineData(16, 2989107, 773044800)]
-    [InlineData(30, int.MaxValue, int.MaxValue)]
+    [InlineData(0, 10, 86000)]
+    [InlineData(11, 37, 1700000)]
+    [InlineData(12, 81, 3740000)]
+    [InlineData(13, 179, 8228000)]
+    [InlineData(16, 1907, 87611744)]
+    [InlineData(30, 118640416, int.MaxValue)]
+    [InlineData(40, int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     public void PricesPastTheTableRiseFromTheLastDesignedLevel(int levelIndex, int axe, int level)
     {
