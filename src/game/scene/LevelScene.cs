@@ -64,7 +64,6 @@ public static class LevelScene
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
-        AboutScene.Build(hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -LevelHud.BottomReserved - 12), new Vector2(0.5f, 1));
         SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
