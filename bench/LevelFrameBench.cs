@@ -6,14 +6,16 @@ using Vornhale.Platform;
 namespace Vornhale.Bench;
 
 /// <summary>
-/// Frame time of the whole level scene, headless: one axe at the start, then full load (three
-/// routes, fifteen axes bought by the bot with test coins). Reports CPU per frame (median, p99)
-/// split into its steps, managed bytes allocated per frame, simulated seconds per real second,
-/// and the peak of active chips and pool sizes. Run: dotnet run -c Release --project bench -- level
+/// Frame time of the whole level scene, headless: one axe after a minute of warm-up (so the JIT
+/// has done its work), then full load (three routes, fifteen axes bought by the bot with test
+/// coins). Reports the thread's CPU time per frame (median, p99; wall-clock off Linux), the wall
+/// time of its steps, managed bytes allocated per frame, simulated seconds per real second, and
+/// the peak of active chips and pool sizes. Run: dotnet run -c Release --project bench -- level
 /// </summary>
 internal static class LevelFrameBench
 {
     private const double Frame = 1.0 / 60.0;
+    private const int WarmUpFrames = 60 * 60;
 
     public static void Run(TextWriter output)
     {
@@ -23,13 +25,13 @@ internal static class LevelFrameBench
         Runtime runtime = session.Runtime;
         var input = new ScriptedInput(devices: null);
         runtime.Input.Source = input;
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < WarmUpFrames; i++)
         {
             runtime.Frame(Frame);
         }
         Measure(output, runtime, "1 axe, 1 route", frames: 1800);
 
-        var bot = new Bot(runtime, input);
+        var bot = new Bot(runtime, input) { MovesOn = false };
         for (int i = 0; i < 60 * 240 && !FullLoad(); i++)
         {
             if (i % 30 == 0)
@@ -62,13 +64,14 @@ internal static class LevelFrameBench
         }
         var bytes = new long[frames];
         int peakChips = 0;
+        long bodies = 0, awake = 0, pairs = 0, samples = 0;
         var started = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = ThreadCpu.Now();
             runtime.Frame(Frame);
-            total[i] = Millis(Stopwatch.GetTimestamp() - t0);
+            total[i] = (ThreadCpu.Now() - t0) / 1e6;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             steps[0][i] = Millis(profile.Input);
             steps[1][i] = Millis(profile.Physics);
@@ -78,15 +81,21 @@ internal static class LevelFrameBench
             if (i % 30 == 0)
             {
                 peakChips = Math.Max(peakChips, ActiveChips());
+                bodies += runtime.Physics.BodyCount;
+                awake += runtime.Physics.AwakeBodyCount;
+                pairs += runtime.Physics.PairCount;
+                samples++;
             }
         }
         double real = started.Elapsed.TotalSeconds;
         runtime.Profile = null;
         string[] names = ["input+UI", "physics", "ticks", "tweens+anim", "late"];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: frame CPU median {Percentile(total, 0.5):0.000} ms, p99 {Percentile(total, 0.99):0.000} ms; " +
+            $"{name}: frame {(ThreadCpu.IsCpuTime ? "CPU" : "wall")} median {Percentile(total, 0.5):0.000} ms, p99 {Percentile(total, 0.99):0.000} ms; " +
             $"allocated per frame median {Percentile([.. bytes.Select(b => (double)b)], 0.5):0} B, mean {bytes.Average():0} B; " +
-            $"{frames * Frame / real:0.0} simulated s per real s; peak active chips {peakChips}; pools {PoolSizes()}"));
+            $"{frames * Frame / real:0.0} simulated s per real s ({frames * Frame / (total.Sum() / 1000):0.0} per CPU s); " +
+            $"peak active chips {peakChips}; pools {PoolSizes()}; " +
+            $"on average {bodies / (double)samples:0} bodies, {awake / (double)samples:0} of them dynamic and awake, {pairs / (double)samples:0} pairs in the world"));
         for (int s = 0; s < names.Length; s++)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -27,12 +27,33 @@ public static class CurrencyFormat
     // checked against the exact boundary.
     private static readonly double[] BandStarts = [.. Enumerable.Range(0, 103).Select(k => Math.Pow(1000, k))];
 
+    /// <summary>Room enough for any short text: three digits, a culture's decimal separator, two decimals and a unit.</summary>
+    public const int MaxLength = 32;
+
     /// <summary>The short text of <paramref name="value"/>; "0" below 1.</summary>
     public static string FormatNumber(double value)
     {
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..FormatNumber(value, text)]);
+    }
+
+    /// <summary>Shows the short text of <paramref name="value"/> on <paramref name="label"/>,
+    /// making a string only when the shown text changes (the wallet and the price tags are
+    /// refreshed on every change of the balance).</summary>
+    public static void Show(Label label, double value)
+    {
+        Span<char> text = stackalloc char[MaxLength];
+        label.SetText(text[..FormatNumber(value, text)]);
+    }
+
+    /// <summary>Writes the short text of <paramref name="value"/> into <paramref name="destination"/>
+    /// (at least <see cref="MaxLength"/> long) and gives its length.</summary>
+    public static int FormatNumber(double value, Span<char> destination)
+    {
         if (value < 1)
         {
-            return "0";
+            destination[0] = '0';
+            return 1;
         }
         int band = Math.Min((int)(Math.Log(value) / Math.Log(1000)), BandStarts.Length - 1);
         if (value < BandStarts[band])
@@ -43,14 +64,19 @@ public static class CurrencyFormat
         {
             band++;
         }
-        string unit = band < units.Count
-            ? units[band]
-            : string.Concat((char)(charA + (band - units.Count) / 26), (char)(charA + (band - units.Count) % 26));
         // Past 10^21 the boundaries have no exact double form, and a value just below one can
         // divide to exactly 1000; cut it to the band's largest text instead.
         double shown = band == 0
             ? Math.Floor(value)
             : Math.Min(Math.Floor(value / BandStarts[band] * 100) / 100, 999.99);
-        return shown.ToString("0.##", CultureInfo.CurrentCulture) + unit;
+        shown.TryFormat(destination, out int length, "0.##", CultureInfo.CurrentCulture);
+        if (band < units.Count)
+        {
+            units[band].CopyTo(destination[length..]);
+            return length + units[band].Length;
+        }
+        destination[length] = (char)(charA + (band - units.Count) / 26);
+        destination[length + 1] = (char)(charA + (band - units.Count) % 26);
+        return length + 2;
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class CurrencyManager : Component
         {
             currencyEarnedThisLevel = SaturatingSum(currencyEarnedThisLevel, value);
         }
-        _currencyText.Text = CurrencyFormat.FormatNumber(currencyOwned);
+        CurrencyFormat.Show(_currencyText, currencyOwned);
         CurrencyUpdatedEvent.Raise();
     }
 

@@ -97,7 +97,7 @@ public sealed class PriceTag
     public void DisableButton(bool bttnState) => _Bttn.canBeClicked = bttnState;
 
     /// <summary>Shows the price in short form.</summary>
-    public void UpdatePriceTextField() => _priceTagTextField.Text = CurrencyFormat.FormatNumber(_newCost);
+    public void UpdatePriceTextField() => CurrencyFormat.Show(_priceTagTextField, _newCost);
 
     /// <summary>Shows "最大": the price can't rise further.</summary>
     public void SetMax() => _priceTagTextField.Text = "最大";

@@ -90,8 +90,17 @@ public sealed class ShopingManager : Component
     {
         float rate = (_additionalIncome + currentWeaponEarning) * (float)currentMoreMonyMultiplier;
         currentEarningRate = (long)rate;
-        _curretTotalIncomeTextField.Text = currentEarningRate.ToString(CultureInfo.InvariantCulture) + "/秒";
+        ShowIncomeRate();
         GameManager.Instance.coinManager.UpdateCurrency(currentEarningRate, true, false);
+    }
+
+    // "N/秒", made into a string only when the rate shown changes: it is refreshed every second.
+    private void ShowIncomeRate()
+    {
+        Span<char> text = stackalloc char[24];
+        currentEarningRate.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        "/秒".CopyTo(text[length..]);
+        _curretTotalIncomeTextField.SetText(text[..(length + 2)]);
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ public sealed class Bot(Runtime runtime, ScriptedInput input)
     private double _nextPress;
     private double _nextTap;
 
+    /// <summary>Whether the bot moves on to the next level; off, it stays and keeps its level at full load (benchmarks).</summary>
+    public bool MovesOn { get; init; } = true;
+
     /// <summary>Before a frame: queues one press when it is time and something is worth pressing.</summary>
     public void BeforeFrame()
     {
@@ -24,7 +27,7 @@ public sealed class Bot(Runtime runtime, ScriptedInput input)
             return;
         }
         _nextPress = now + PressInterval;
-        if (Press(EndButtons) || PressTutorialStep() || Press(Buttons) || Press("NextLevelButton"))
+        if (Press(EndButtons) || PressTutorialStep() || Press(Buttons) || (MovesOn && Press("NextLevelButton")))
         {
             return;
         }

@@ -48,10 +48,15 @@ public static class CoinFlightScene
         Mesh disc = Mesh.Cylinder(0.3f, 0.07f);
         // A raised middle in a deeper gold, as on the wallet's coin.
         Mesh boss = Mesh.Cylinder(0.19f, 0.09f);
+        int made = 0;
         return new Template("SceneCoin", () =>
         {
             var coin = new SceneObject("SceneCoin");
-            SceneObject face = MeshPart.Add(coin.Transform, "Face", disc, CoinGold);
+            // Every coin of a flight starts at the same point: each clone's disc sits a little
+            // off its centre, on a sunflower spiral, so a flight shows as a heap, not one coin.
+            float turn = made * 2.39996f;
+            float reach = 0.13f * MathF.Sqrt(made++ % 20);
+            SceneObject face = MeshPart.Add(coin.Transform, "Face", disc, CoinGold, new Vector3(reach * MathF.Cos(turn), reach * MathF.Sin(turn), 0));
             face.Transform.LocalEulerAngles = FaceTilt;
             MeshPart.Add(face.Transform, "Boss", boss, CoinRim);
             coin.AddComponent(new Move3DObjectToUI());

@@ -13,6 +13,12 @@ public sealed class LogParticle : Component
     private const float CollectSeconds = 20f;
     private const float BucketSeconds = 6f;
 
+    // A chip's collider is a sphere, but what it shows is a flat chip, which doesn't roll: once
+    // landed it stops turning, comes to rest and drops out of the simulation until it is freed.
+    private const float LandedAngularDrag = 10f;
+    private const float RestSpeed = 0.05f;
+    private const float RestSeconds = 0.3f;
+
     /// <summary>The chip has landed in a container; collectors and containers leave it alone until the next reset.</summary>
     public bool _onContainer;
 
@@ -34,6 +40,7 @@ public sealed class LogParticle : Component
     // An impulse waits for the next physics step, so a reset before that step (the first tick of
     // a chip the pool has just made) can't cancel the throw.
     private Vector3 _pendingImpulse;
+    private float _restSeconds;
 
     /// <inheritdoc />
     protected override void OnFirstTick()
@@ -50,13 +57,17 @@ public sealed class LogParticle : Component
         _sphereCollider ??= SceneObject.GetComponent<SphereCollider>();
         _rigidbody ??= SceneObject.GetComponent<Rigidbody>();
         _onContainer = false;
+        _restSeconds = 0f;
+        _rigidbody!.Enabled = true;
         _sphereCollider!.IsTrigger = true;
+        _sphereCollider.Enabled = true;
         Transform.LocalScale = new Vector3(_chunkSize);
         Rigidbody body = _rigidbody!;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         body.IsKinematic = false;
         body.Mass = ChipMass;
+        body.AngularDrag = Rigidbody.DefaultAngularDrag;
     }
 
     /// <summary>Resets the chip, places it next to <paramref name="pos"/> by its number <paramref name="i"/> in the hit and throws it with <paramref name="force"/>.</summary>
@@ -85,6 +96,10 @@ public sealed class LogParticle : Component
         {
             SceneObject.SetActive(false);
         }
+        if (_onContainer && _rigidbody!.Enabled)
+        {
+            Settle();
+        }
     }
 
     /// <inheritdoc />
@@ -104,12 +119,27 @@ public sealed class LogParticle : Component
             Runtime.Tweens.Kill(Transform);
             _sphereCollider!.IsTrigger = false;
             _rigidbody!.IsKinematic = false;
+            _rigidbody.AngularDrag = LandedAngularDrag;
         }
         if (tag == "bucket")
         {
             // A chip thrown in the frame the pool made it meets the bucket before its first tick.
             _disableObject ??= SceneObject.GetComponent<DisableObject>();
             _disableObject!.SetDisableTime(BucketSeconds);
+        }
+    }
+
+    /// <summary>
+    /// A landed chip that has stayed at rest a while has nothing left to do until it is freed:
+    /// it leaves the simulation (a slow moment while it lands, still sunk in the ground, is not rest).
+    /// </summary>
+    private void Settle()
+    {
+        _restSeconds = _rigidbody!.Velocity.LengthSquared() < RestSpeed * RestSpeed ? _restSeconds + Runtime.Clock.DeltaTime : 0f;
+        if (_restSeconds >= RestSeconds)
+        {
+            _rigidbody.Enabled = false;
+            _sphereCollider!.Enabled = false;
         }
     }
 

@@ -30,8 +30,23 @@ internal sealed class PhysicsBody
     /// <summary>The transform's world matrix when the body last took or gave its pose.</summary>
     public Matrix4x4 Synced { get; set; }
 
+    /// <summary>The transform's <see cref="Transform.Version"/> at that moment: while it holds, the pose needs no look.</summary>
+    public int SyncedVersion { get; set; }
+
     /// <summary>Where the body stood before the current step, for sweeping the move.</summary>
     public Vector3 From { get; set; }
+
+    /// <summary>How the body was turned before the current step.</summary>
+    public Quaternion FromOrientation { get; set; }
+
+    /// <summary>
+    /// Whether the last step may have changed what this body overlaps: it moved or turned, a
+    /// shape of it changed, or it is new. Pairs of two bodies that did not keep last step's answer.
+    /// </summary>
+    public bool Moved { get; set; } = true;
+
+    /// <summary>A shape was swapped, added or turned trigger or solid since the last step.</summary>
+    public bool ShapeChanged { get; set; }
 
     /// <summary>Steps run since the body was taken from the pool, counted up to 2.</summary>
     public int Steps { get; set; }

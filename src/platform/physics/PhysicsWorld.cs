@@ -19,7 +19,6 @@ public sealed class PhysicsWorld
     private readonly ContactBegins _contacts = new();
     private readonly PairBegins _overlapBegins = new(hits: false);
     private readonly PairBegins _hitBegins = new(hits: true);
-    private readonly TriggerPairFilter _filter = new();
     private readonly DynamicTree.RayCastFilterPre _solidOnly = static proxy => proxy is ColliderShape { Owner.IsTrigger: false };
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _lastPairId;
@@ -47,6 +46,23 @@ public sealed class PhysicsWorld
 
     /// <summary>Jitter bodies alive, spares included; stays put while colliders come and go.</summary>
     internal int JitterBodyCount => _world?.RigidBodies.Count ?? 0;
+
+    /// <summary>Dynamic bodies the world simulates (not asleep), for benchmarks.</summary>
+    internal int AwakeBodyCount
+    {
+        get
+        {
+            int awake = 0;
+            foreach (PhysicsBody body in _bodies)
+            {
+                awake += body.IsDynamic && body.Body.IsActive ? 1 : 0;
+            }
+            return awake;
+        }
+    }
+
+    /// <summary>Pairs of shapes the world considers each step, for benchmarks.</summary>
+    internal int PairCount => _world?.DynamicTree.HashSetInfo.Count ?? 0;
 
     /// <summary>
     /// The nearest solid collider along a ray from <paramref name="origin"/>, as of the last step.
@@ -146,6 +162,7 @@ public sealed class PhysicsWorld
         ColliderShape shape = collider.AttachedShape!;
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.ShapeChanged = true;
         if (collider.IsTrigger)
         {
             _triggers.Add(collider);
@@ -168,6 +185,7 @@ public sealed class PhysicsWorld
         body.Body.RemoveShape(collider.AttachedShape!, MassInertiaUpdateMode.Preserve);
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.AttachedShape = shape;
+        body.ShapeChanged = true;
         body.Owner?.UpdateMass();
     }
 
@@ -223,6 +241,7 @@ public sealed class PhysicsWorld
         ColliderShape shape = collider.ShapeFor(Collider.ScaleOf(body.Transform.LocalToWorld));
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Add(collider);
+        body.ShapeChanged = true;
         collider.AttachedShape = shape;
         collider.Body = body;
     }
@@ -245,6 +264,7 @@ public sealed class PhysicsWorld
         body.Owner = owner;
         body.Steps = 0;
         body.Synced = transform.LocalToWorld;
+        body.SyncedVersion = transform.Version;
         jitter.MotionType = owner is null ? MotionType.Static : owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.Position = body.Synced.Translation;
         jitter.Orientation = transform.Rotation;
@@ -274,11 +294,12 @@ public sealed class PhysicsWorld
         return body;
     }
 
-    private World CreateWorld() => new()
+    private World CreateWorld()
     {
-        Gravity = _gravity,
-        BroadPhaseFilter = _filter,
-    };
+        var world = new World { Gravity = _gravity };
+        world.DynamicTree.Filter = TriggerPairFilter.Keep;
+        return world;
+    }
 
     private void DropWorld()
     {
@@ -295,16 +316,19 @@ public sealed class PhysicsWorld
         {
             RigidBody jitter = body.Body;
             body.From = jitter.Position;
+            body.FromOrientation = jitter.Orientation;
             if (body.Steps < 2 && body.Owner is not null)
             {
                 // Jitter drops a wake-up given the step after a body went to sleep, and a spare
                 // may have just done so (going static puts it to sleep): asking twice is safe.
                 jitter.SetActivationState(true);
             }
-            Matrix4x4 world = body.Transform.LocalToWorld;
+            Transform transform = body.Transform;
+            Matrix4x4 world = body.SyncedVersion == transform.Version ? body.Synced : transform.LocalToWorld;
+            body.SyncedVersion = transform.Version;
             if (world == body.Synced)
             {
-                if (body.IsKinematic && jitter.Velocity != JVector.Zero)
+                if (jitter.MotionType == MotionType.Kinematic && jitter.Velocity != JVector.Zero)
                 {
                     jitter.Velocity = JVector.Zero;
                     jitter.AngularVelocity = JVector.Zero;
@@ -315,17 +339,38 @@ public sealed class PhysicsWorld
             {
                 Refit(collider);
             }
-            if (body.IsKinematic)
+            if (body.IsKinematic || Carried(body, world.Translation))
             {
-                Drive(jitter, world.Translation, body.Transform.Rotation, dt);
+                Drive(jitter, world.Translation, transform.Rotation, dt);
             }
             else
             {
                 jitter.Position = world.Translation;
-                jitter.Orientation = body.Transform.Rotation;
+                jitter.Orientation = transform.Rotation;
             }
             body.Synced = world;
         }
+    }
+
+    /// <summary>
+    /// Whether a collider without a rigid body is being carried along (a volume on a moving
+    /// stage, a log sinking): from its first short move on, its body moves by velocity like a
+    /// kinematic one, so the world updates it with everything else in its step instead of at
+    /// every placement. A long jump is still a placement.
+    /// </summary>
+    private static bool Carried(PhysicsBody body, Vector3 to)
+    {
+        RigidBody jitter = body.Body;
+        if (body.Owner is not null || !body.HasFrom
+            || Vector3.DistanceSquared(to, jitter.Position) > TriggerOverlaps.MaxSweep * TriggerOverlaps.MaxSweep)
+        {
+            return false;
+        }
+        if (jitter.MotionType != MotionType.Kinematic)
+        {
+            jitter.MotionType = MotionType.Kinematic;
+        }
+        return true;
     }
 
     /// <summary>
@@ -345,19 +390,26 @@ public sealed class PhysicsWorld
         body.AngularVelocity = sine < 1e-7f ? Vector3.Zero : axis / sine * (2 * MathF.Atan2(sine, turn.W) / dt);
     }
 
+    /// <summary>Writes back the poses of dynamic bodies that moved, and notes which bodies may overlap anew.</summary>
     private void GivePoses()
     {
         foreach (PhysicsBody body in _bodies)
         {
+            RigidBody jitter = body.Body;
+            Vector3 position = jitter.Position;
+            Quaternion orientation = jitter.Orientation;
+            bool moved = position != body.From || orientation != body.FromOrientation;
+            body.Moved = moved || body.ShapeChanged || body.Steps == 0;
+            body.ShapeChanged = false;
             body.Steps = Math.Min(body.Steps + 1, 2);
-            if (!body.IsDynamic || !body.Body.IsActive)
+            if (!moved || !body.IsDynamic)
             {
                 continue;
             }
             Transform transform = body.Transform;
-            transform.Position = body.Body.Position;
-            transform.Rotation = body.Body.Orientation;
+            transform.SetPositionAndRotation(position, orientation);
             body.Synced = transform.LocalToWorld;
+            body.SyncedVersion = transform.Version;
         }
     }
 }

@@ -10,10 +10,14 @@ namespace Vornhale.Platform;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    /// <summary>The angular drag a body starts with: a slow loss, as of a body turning in air.</summary>
+    public const float DefaultAngularDrag = 0.25f;
+
     private bool _isKinematic;
     private float _mass = 1f;
     private bool _useGravity = true;
     private bool _enableContinuous;
+    private float _angularDrag = DefaultAngularDrag;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -70,6 +74,28 @@ public sealed class Rigidbody : Component
             if (Moved() is RigidBody body)
             {
                 body.AngularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How fast spinning dies away, per second: each physics step takes this times the step's
+    /// length off the angular velocity. A high drag stops a ball rolling, so it comes to rest and
+    /// the world lets it sleep.
+    /// </summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(AngularDrag), value, $"A rigid body's angular drag must be zero or more; got {value}.");
+            }
+            _angularDrag = value;
+            if (Body is not null)
+            {
+                ApplyDrag(Body.Body);
             }
         }
     }
@@ -137,6 +163,7 @@ public sealed class Rigidbody : Component
     {
         body.AffectedByGravity = _useGravity;
         body.EnableCcd = _enableContinuous;
+        ApplyDrag(body);
         if (!_isKinematic)
         {
             body.Velocity = _velocity;
@@ -145,6 +172,10 @@ public sealed class Rigidbody : Component
     }
 
     internal void UpdateMass() => Body?.Body.SetMassInertia(_mass);
+
+    // Jitter's damping is a fraction of the velocity lost per step.
+    private void ApplyDrag(RigidBody body) =>
+        body.Damping = (body.Damping.linear, Math.Min(1f, _angularDrag * Runtime.Clock.FixedDeltaTime));
 
     /// <summary>The Jitter body, woken, when a velocity set now moves it; null while out of the world or kinematic.</summary>
     private RigidBody? Moved()

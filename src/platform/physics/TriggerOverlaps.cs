@@ -38,12 +38,8 @@ internal sealed class TriggerOverlaps
         {
             ColliderShape shape = trigger.AttachedShape!;
             Vector3 move = MoveOf(trigger.Body!);
-            JBoundingBox box = shape.WorldBoundingBox;
-            if (move != Vector3.Zero)
-            {
-                JBoundingBox before = new(box.Min - move, box.Max - move);
-                box = JBoundingBox.CreateMerged(box, before);
-            }
+            JBoundingBox box = Swept(shape.WorldBoundingBox, move);
+            bool still = !trigger.Body!.Moved;
             _candidates.Clear();
             tree.Query(_candidates, box);
             foreach (IDynamicTreeProxy proxy in _candidates)
@@ -53,7 +49,17 @@ internal sealed class TriggerOverlaps
                     continue;
                 }
                 long key = PairBegins.KeyOf(trigger, other.Owner);
-                if (_current.Contains(key) || !Touching(shape, move, other))
+                if (_current.Contains(key))
+                {
+                    continue;
+                }
+                // Two colliders that both stayed put overlap exactly as they did a step ago; the
+                // tree's boxes are loose, so tight ones sort out most of the rest cheaply.
+                PhysicsBody otherBody = other.Owner.Body!;
+                bool touching = still && !otherBody.Moved
+                    ? _previous.Contains(key)
+                    : !JBoundingBox.Disjoint(box, Swept(other.WorldBoundingBox, MoveOf(otherBody))) && Touching(shape, move, other);
+                if (!touching)
                 {
                     continue;
                 }
@@ -93,6 +99,9 @@ internal sealed class TriggerOverlaps
         return NarrowPhase.Sweep(in a, in b, qa, qb, fromA, fromB, va, vb, out _, out _, out _, out float time)
             && time <= 1f;
     }
+
+    private static JBoundingBox Swept(JBoundingBox box, Vector3 move) =>
+        move == Vector3.Zero ? box : JBoundingBox.CreateMerged(box, new JBoundingBox(box.Min - move, box.Max - move));
 
     private static Vector3 MoveOf(PhysicsBody body)
     {

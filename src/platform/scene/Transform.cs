@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -74,6 +75,29 @@ public sealed class Transform
     {
         get { Refresh(); return _worldRotation; }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>
+    /// Counts changes of the world placement: it differs from an earlier reading whenever this
+    /// transform or one above it changed since, so a reader can skip one that did not move.
+    /// </summary>
+    internal int Version => _version;
+
+    /// <summary>Sets the world position and rotation together, looking the parent up once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inverse);
+            _localPosition = Vector3.Transform(position, inverse);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     /// <summary>World rotation as Euler angles in degrees, each read back in [0, 360).</summary>
@@ -216,6 +240,7 @@ public sealed class Transform
             return;
         }
         _dirty = true;
+        _version++;
         foreach (Transform child in _children)
         {
             child.MarkDirty();

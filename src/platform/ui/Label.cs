@@ -27,6 +27,16 @@ public sealed class Label : Graphic
         set => Change(ref _text, value ?? throw new ArgumentNullException(nameof(value), "A label's text cannot be null; use \"\"."));
     }
 
+    /// <summary>Sets <see cref="Text"/> to <paramref name="text"/>; makes a string only when it
+    /// differs from the text shown, so a label refreshed every frame allocates nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(_text))
+        {
+            Text = new string(text);
+        }
+    }
+
     /// <summary>The font size (line height) in reference pixels; must be above 0.</summary>
     public float FontSize
     {

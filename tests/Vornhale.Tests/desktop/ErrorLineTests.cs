@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Vornhale.Desktop;
 
@@ -189,19 +188,11 @@ public sealed class ErrorLineTests : IDisposable
             bool readOnly = File.GetAttributes(file).HasFlag(FileAttributes.ReadOnly);
             File.SetUnixFileMode(file, (UnixFileMode)(readOnly ? 0b100_100_100 : 0b110_110_110));
         }
-        var start = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in (string[])["--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", Path.Combine(AppContext.BaseDirectory, "vornhale.dll"), .. args])
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["HOME"] = _data;
-        start.Environment["DOTNET_CLI_HOME"] = _data;
-        using Process process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        string stderr = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the program did not end");
-        Skip.If(process.ExitCode != 2 && stderr.Contains("Permission denied"), $"'nobody' can't run the program from here: {stderr.Trim()}");
-        return (process.ExitCode, stderr);
+        (int exit, _, string stderr) = ChildProgram.Run(
+            ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", ChildProgram.Dotnet, ChildProgram.Vornhale, .. args],
+            new Dictionary<string, string?> { ["HOME"] = _data, ["DOTNET_CLI_HOME"] = _data });
+        Skip.If(exit != 2 && stderr.Contains("Permission denied"), $"'nobody' can't run the program from here: {stderr.Trim()}");
+        return (exit, stderr);
     }
 
     private static string? FindOnPath(string name) =>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 
@@ -51,14 +50,14 @@ public sealed class LocaleTests
             string dump = Path.Combine(data, "dump.json");
             string script = Path.Combine(data, "script.txt");
             File.WriteAllLines(script, [$"at 0.2 dump {dump}", "at 0.3 quit"]);
-            string game = $"dotnet {Path.Combine(AppContext.BaseDirectory, "vornhale.dll")} run --headless --script {script} --data {data}";
+            string game = $"{ChildProgram.Dotnet} {ChildProgram.Vornhale} run --headless --script {script} --data {data}";
 
             Assert.Equal((0, "1,5K"), RunAndReadWallet(["sh", "-c", game], dump));
 
             // ICU's libraries hidden from the program in a mount namespace of its own.
-            string hidden = $"for f in /lib/*/libicuuc.so* /usr/lib/*/libicuuc.so*; do [ -e \"$f\" ] && mount --bind /dev/null \"$f\"; done; {game}";
-            (int code, string wallet) = RunAndReadWallet(["unshare", "-m", "sh", "-c", hidden], dump);
-            Skip.If(code == 125 || wallet == "unshare failed", "this machine does not let a test hide ICU (unshare -m)");
+            string hidden = $"for f in /lib/*/libicuuc.so* /usr/lib/*/libicuuc.so*; do if [ -e \"$f\" ]; then mount --bind /dev/null \"$f\" || exit 125; fi; done; {game}";
+            (int code, string wallet) = RunAndReadWallet(["sh", "-c", $"unshare -m true 2>/dev/null || exit 125; exec unshare -m sh -c '{hidden}'"], dump);
+            Skip.If(code == 125, "this machine does not let a test hide ICU (unshare -m)");
             Assert.Equal((0, "1.5K"), (code, wallet));
         }
         finally
@@ -70,33 +69,14 @@ public sealed class LocaleTests
     private static (int Code, string Wallet) RunAndReadWallet(string[] command, string dump)
     {
         File.Delete(dump);
-        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in command[1..])
+        (int code, _, string error) = ChildProgram.Run(command, new Dictionary<string, string?>
         {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["LANG"] = "de_DE.UTF-8";
-        start.Environment.Remove("LC_ALL");
-        start.Environment.Remove("LC_NUMERIC");
-        Process process;
-        try
-        {
-            process = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return (125, "unshare failed");
-        }
-        using (process)
-        {
-            _ = process.StandardOutput.ReadToEndAsync();
-            string error = process.StandardError.ReadToEnd();
-            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the program did not end");
-            if (!File.Exists(dump))
-            {
-                return (process.ExitCode, error.Contains("unshare") ? "unshare failed" : error);
-            }
-            return (process.ExitCode, (string)JsonNode.Parse(File.ReadAllText(dump))!["texts"]!["wallet"]!);
-        }
+            ["LANG"] = "de_DE.UTF-8",
+            ["LC_ALL"] = null,
+            ["LC_NUMERIC"] = null,
+        });
+        return File.Exists(dump)
+            ? (code, (string)JsonNode.Parse(File.ReadAllText(dump))!["texts"]!["wallet"]!)
+            : (code, error);
     }
 }

@@ -100,6 +100,10 @@ public sealed class AxeTests
         var prefs = new MemoryPrefStore();
         prefs.WriteText("axeData0", """{"itemLevel":3,"itemCost":22,"itemIncrementCost":6,"currentAxeLevel":[3,0,0,0]}""");
         prefs.WriteText("CoinsOwned", "200");
+        for (int step = 1; step <= 4; step++)
+        {
+            prefs.WriteInt($"Tutorial_{step}", 1);   // no tutorial step takes the presses
+        }
         using (TestHost host = TestHost.LoadLevel(prefs))
         {
             host.Run(1.2);

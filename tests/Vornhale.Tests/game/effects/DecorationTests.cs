@@ -177,6 +177,15 @@ public sealed class DecorationTests
         private bool Turned => Transform.Rotation != Quaternion.Identity;
     }
 
+    private static Transform AddCamera(Vornhale.Platform.Scene scene)
+    {
+        var camera = new SceneObject("Camera");
+        camera.AddComponent(new Camera());
+        camera.Transform.Position = new Vector3(0, 5, -10);
+        scene.Add(camera);
+        return camera.Transform;
+    }
+
     [Theory]
     [InlineData(FaceTowardsCamera.LoopType.Tick, 0.01, "TT TT TT TT")]
     [InlineData(FaceTowardsCamera.LoopType.LateTick, 0.01, "-T -T -T -T")]
@@ -186,10 +195,7 @@ public sealed class DecorationTests
         TurnProbe probe = null!;
         using TestHost host = TestHost.Load(scene =>
         {
-            var camera = new SceneObject("Camera");
-            camera.AddComponent(new Camera());
-            camera.Transform.Position = new Vector3(0, 5, -10);
-            scene.Add(camera);
+            AddCamera(scene);
             var board = new SceneObject("Board");
             board.Transform.Position = new Vector3(2, 0, 0);
             board.AddComponent(new FaceTowardsCamera { _loopType = loop });
@@ -211,11 +217,7 @@ public sealed class DecorationTests
         Transform camera = null!;
         using TestHost host = TestHost.Load(scene =>
         {
-            var cam = new SceneObject("Camera");
-            cam.AddComponent(new Camera());
-            cam.Transform.Position = new Vector3(0, 5, -10);
-            scene.Add(cam);
-            camera = cam.Transform;
+            camera = AddCamera(scene);
             var board = new SceneObject("Board");
             board.Transform.Position = new Vector3(3, 1, 2);
             facer = board.AddComponent(new FaceTowardsCamera());

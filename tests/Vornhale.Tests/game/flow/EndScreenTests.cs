@@ -109,4 +109,21 @@ public sealed class EndScreenTests
         Assert.Equal(3f, image.MaterialOffset.X - start.X, 3);
         Assert.Equal(0f, image.MaterialOffset.Y);
     }
+
+    [Theory]
+    [InlineData(10_000, 2, true)]       // used up and the next level affordable
+    [InlineData(10_000, 1, false)]      // a route is left to buy
+    [InlineData(100, 2, false)]         // used up, but the next level costs 5000
+    public void AUsedUpLevelWithTheNextAffordableEndsAsWon(long coins, int routes, bool won)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        prefs.WriteText("pathData0", $$"""{"itemLevel":{{routes}},"itemCost":300,"itemIncrementCost":0}""");
+        prefs.WriteText("incomeData0", """{"itemLevel":5,"itemCost":100,"itemIncrementCost":25}""");
+        // Fifteen axes fill three routes, and no level below the top holds three.
+        prefs.WriteText("axeData0", """{"itemLevel":15,"itemCost":800,"itemIncrementCost":50,"currentAxeLevel":[2,2,2,9]}""");
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        host.Run(1.2);
+        Assert.Equal(won, host.Scene.Find("WinScreen")!.ActiveSelf);
+    }
 }

@@ -234,6 +234,30 @@ public sealed class LogParticleTests
         }
     }
 
+    /// <summary>A landed chip that has come to rest leaves the simulation, still vanishes on time, and comes back with its next throw.</summary>
+    [Fact]
+    public void ALandedChipAtRestLeavesTheSimulationUntilItsNextThrow()
+    {
+        (TestHost host, LogParticle chip) = ChipScene(scene => CatcherScene.Build(scene), gravity: true);
+        using (host)
+        {
+            chip.SetPos(new Vector3(0.5f, 0.2f, 0.5f), 0, Vector3.Zero);
+            host.Run(2);
+            Assert.True(chip._onContainer);
+            Assert.False(chip._sphereCollider!.Enabled);
+            Assert.Equal(0, host.Runtime.Physics.AwakeBodyCount);
+            float restY = chip.Transform.Position.Y;
+            Assert.InRange(restY, CatcherScene.GroundTop, CatcherScene.GroundTop + 0.1f);
+
+            host.Run(3);
+            Assert.Equal(restY, chip.Transform.Position.Y);
+            chip.SetPos(new Vector3(0.5f, 2f, 0.5f), 0, new Vector3(0, 0.6f, 0));
+            host.Step(3);
+            Assert.True(chip._sphereCollider.Enabled && chip._sphereCollider.IsTrigger);
+            Assert.True(chip._rigidbody!.Velocity.Y > 0f, "the new throw flies");
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.02f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

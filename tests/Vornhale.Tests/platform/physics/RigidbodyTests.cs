@@ -49,6 +49,30 @@ public sealed class RigidbodyTests
         Assert.Equal(1.2f, chip.Transform.Position.X, 0.05f);
     }
 
+    /// <summary>A ball rolls on and on with the default drag; with a high angular drag it stops and the world lets it sleep.</summary>
+    [Theory]
+    [InlineData(Rigidbody.DefaultAngularDrag, false)]
+    [InlineData(10f, true)]
+    public void AngularDragStopsARollingBall(float drag, bool sleeps)
+    {
+        Rigidbody ball = null!;
+        using var host = TestHost.Load(scene =>
+        {
+            PhysicsRig.Box(scene, "ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+            var obj = new SceneObject("ball");
+            obj.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+            ball = obj.AddComponent(new Rigidbody { Mass = 0.25f, AngularDrag = drag, Velocity = new Vector3(2, 0, 0) });
+            obj.AddComponent(new SphereCollider { Radius = 0.2f });
+            scene.Add(obj);
+        });
+
+        host.Run(4);
+
+        Assert.Equal(sleeps, host.Runtime.Physics.AwakeBodyCount == 0);
+        Assert.Equal(sleeps, ball.Velocity.Length() < 0.05f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ball.AngularDrag = -1f);
+    }
+
     [Fact]
     public void TriggersNeverPushADynamicBody()
     {

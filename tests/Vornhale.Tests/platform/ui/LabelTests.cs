@@ -126,6 +126,21 @@ public sealed class LabelTests
     }
 
     [Fact]
+    public void SetTextKeepsTheShownStringWhileTheCharactersAreTheSame()
+    {
+        var label = new Label { Text = "12/秒" };
+        string shown = label.Text;
+
+        label.SetText("12/秒".AsSpan());
+        Assert.Same(shown, label.Text);
+
+        label.SetText("13/秒".AsSpan());
+        Assert.Equal("13/秒", label.Text);
+        label.SetText([]);
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
     public void BadSettingsAreRefusedWithAMessage()
     {
         var label = new Label();
