@@ -11,6 +11,16 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
+        if (args is [StartupBench.BareMode])
+        {
+            StartupBench.BareWindow(Console.Out);
+            return;
+        }
+        if (args is ["startup"])
+        {
+            StartupBench.Run(Console.Out);
+            return;
+        }
         if (args is ["level"])
         {
             LevelFrameBench.Run(Console.Out);

@@ -81,6 +81,7 @@ internal static class CommandLine
         {
             run,
             PrefsCommands.Build(data, output),
+            ReportCommand.Build(output),
         };
         root.Options.Add(seed);
         root.Options.Add(data);

@@ -10,13 +10,17 @@ internal sealed class Session : IDisposable
 {
     private readonly SqlitePrefStore _store;
 
-    private Session(Runtime runtime, SqlitePrefStore store)
+    private Session(Runtime runtime, SqlitePrefStore store, string dataFolder)
     {
         Runtime = runtime;
         _store = store;
+        Folder = dataFolder;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The folder holding the store, the device log and the UI atlas cache.</summary>
+    public string Folder { get; }
 
     public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
     {
@@ -41,7 +45,7 @@ internal sealed class Session : IDisposable
         {
             runtime.Haptics.Output = pulse => log.Write($"Haptic pulse: {pulse}");
         }
-        return new Session(runtime, store);
+        return new Session(runtime, store, folder);
     }
 
     /// <summary>Loads the level scene for a screen of this size (the hub fits the camera to it at creation).</summary>

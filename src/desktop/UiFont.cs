@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vornhale.Desktop;
@@ -51,7 +52,8 @@ internal sealed unsafe class UiFont
     /// <summary>Why the default font stands in, or null when the game's font loaded.</summary>
     public string? Warning { get; }
 
-    public static UiFont Load(string assetsFolder)
+    /// <summary>Loads the font, its atlas from <paramref name="cache"/> when it holds this font's.</summary>
+    public static UiFont Load(string assetsFolder, AtlasCache cache)
     {
         string path = Path.Combine(assetsFolder, RelativePath);
         if (!File.Exists(path))
@@ -62,7 +64,7 @@ internal sealed unsafe class UiFont
         {
             byte[] data = File.ReadAllBytes(path);
             int[] codepoints = FontCodepoints.Read(data);
-            return FromData(data, codepoints) ?? Fallback($"raylib could not read the UI font {path}");
+            return FromData(data, codepoints, cache) ?? Fallback($"raylib could not read the UI font {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -79,7 +81,25 @@ internal sealed unsafe class UiFont
         }
     }
 
-    private static UiFont? FromData(byte[] data, int[] codepoints)
+    private static UiFont? FromData(byte[] data, int[] codepoints, AtlasCache cache)
+    {
+        if ((FromCache(cache, codepoints.Length) ?? Rasterise(data, codepoints, cache)) is not (Font font, Image atlas))
+        {
+            return null;
+        }
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Shader shader;
+        fixed (byte* source = System.Text.Encoding.UTF8.GetBytes(DistanceShader + "\0"))
+        {
+            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)source);
+        }
+        return new UiFont(font, shader, 0f, null);
+    }
+
+    // Renders every glyph's distance field and packs them into the atlas, which goes into the cache with the glyphs' places.
+    private static (Font, Image)? Rasterise(byte[] data, int[] codepoints, AtlasCache cache)
     {
         GlyphInfo* glyphs;
         fixed (byte* file = data)
@@ -91,20 +111,45 @@ internal sealed unsafe class UiFont
         {
             return null;
         }
-        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = 0, Glyphs = glyphs };
         Rectangle* recs;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
-        font.Recs = recs;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Shader shader;
-        fixed (byte* source = System.Text.Encoding.UTF8.GetBytes(DistanceShader + "\0"))
+        cache.PutImage(AtlasName, atlas);
+        var places = new byte[codepoints.Length * GlyphBytes];
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)source);
+            Span<byte> place = places.AsSpan(i * GlyphBytes, GlyphBytes);
+            GlyphInfo g = glyphs[i];
+            Rectangle r = recs[i];
+            MemoryMarshal.Write(place, new GlyphPlace(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height));
         }
-        return new UiFont(font, shader, 0f, null);
+        cache.Put(GlyphsName, places);
+        return (new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs }, atlas);
     }
+
+    // The glyph table and atlas of an earlier start, in memory raylib owns (UnloadFont frees it).
+    private static (Font, Image)? FromCache(AtlasCache cache, int count)
+    {
+        byte[]? places = cache.GetBytes(GlyphsName);
+        if (places is null || places.Length != count * GlyphBytes || !cache.TryGetImage(AtlasName, out Image atlas))
+        {
+            return null;
+        }
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            GlyphPlace p = MemoryMarshal.Read<GlyphPlace>(places.AsSpan(i * GlyphBytes, GlyphBytes));
+            glyphs[i] = new GlyphInfo { Value = p.Value, OffsetX = p.OffsetX, OffsetY = p.OffsetY, AdvanceX = p.AdvanceX };
+            recs[i] = new Rectangle(p.X, p.Y, p.Width, p.Height);
+        }
+        return (new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = 0, Glyphs = glyphs, Recs = recs }, atlas);
+    }
+
+    private const string AtlasName = "font.atlas";
+    private const string GlyphsName = "font.glyphs";
+    private static readonly int GlyphBytes = sizeof(GlyphPlace);
+
+    private readonly record struct GlyphPlace(int Value, int OffsetX, int OffsetY, int AdvanceX, float X, float Y, float Width, float Height);
 
     private static UiFont Fallback(string why) =>
         // raylib's examples space its 10-pixel default font by a tenth of the size.

@@ -31,11 +31,12 @@ internal sealed unsafe class UiPainter
     /// <summary>The sprite textures, once loaded.</summary>
     public UiSprites? Sprites => _sprites;
 
-    /// <summary>Loads the font from <paramref name="assetsFolder"/> and draws the sprites; needs the window.</summary>
-    public void Load(string assetsFolder)
+    /// <summary>Loads the font from <paramref name="assetsFolder"/> and draws the sprites, or takes both from <paramref name="cache"/>; needs the window.</summary>
+    public void Load(string assetsFolder, AtlasCache cache)
     {
-        _font = UiFont.Load(assetsFolder);
-        _sprites = UiSprites.Load();
+        _font = UiFont.Load(assetsFolder, cache);
+        _sprites = UiSprites.Load(cache);
+        cache.Save();
     }
 
     /// <summary>Lays the runtime's UI out for this frame (measuring with the UI font) and draws it.</summary>

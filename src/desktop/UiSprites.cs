@@ -33,12 +33,16 @@ internal sealed class UiSprites
     private static readonly Color DarkSteel = new(120, 132, 146, 255);
 
     private readonly Dictionary<string, Texture2D> _textures = [];
+    private readonly AtlasCache _cache;
+
+    private UiSprites(AtlasCache cache) => _cache = cache;
 
     public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
 
-    public static UiSprites Load()
+    /// <summary>Draws every sprite, or takes it from <paramref name="cache"/> when an earlier start kept it.</summary>
+    public static UiSprites Load(AtlasCache cache)
     {
-        var sprites = new UiSprites();
+        var sprites = new UiSprites(cache);
         sprites.Add(Coin, DrawCoin);
         sprites.Add(Hand, DrawHand);
         sprites.Add(Axe, DrawAxe);
@@ -49,12 +53,10 @@ internal sealed class UiSprites
         sprites.Add(SpriteNames.CoinStack, DrawCoinStack);
         // The shine scrolls across a banner, so its texture repeats instead of stopping at the edge.
         sprites.Add(ShineBand, DrawShine, TextureWrap.Repeat);
-        Image arrow = Draw(DrawArrowUp);
-        sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
-        sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
-        sprites.Add(ArrowDown, arrow, rotateQuarters: 2);
-        sprites.Add(ArrowLeft, arrow, rotateQuarters: 3);
-        Raylib.UnloadImage(arrow);
+        sprites.Add(ArrowUp, DrawArrowUp);
+        sprites.Add(ArrowRight, DrawArrowUp, rotateQuarters: 1);
+        sprites.Add(ArrowDown, DrawArrowUp, rotateQuarters: 2);
+        sprites.Add(ArrowLeft, DrawArrowUp, rotateQuarters: 3);
         sprites.Add(SpriteNames.Glow, DrawGlow);
         for (int i = 0; i < SpriteNames.FlameFrames.Length; i++)
         {
@@ -78,23 +80,24 @@ internal sealed class UiSprites
         _textures.Clear();
     }
 
-    private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp)
-    {
-        Image image = Draw(paint);
-        Add(name, image, rotateQuarters: 0, wrap);
-        Raylib.UnloadImage(image);
-    }
+    private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp) =>
+        Add(name, paint, rotateQuarters: 0, wrap);
 
-    private void Add(string name, Image image, int rotateQuarters, TextureWrap wrap = TextureWrap.Clamp)
+    // The sprite with its mipmaps as the cache kept it, else drawn, turned and reduced now (and kept).
+    private void Add(string name, Action<Sketch> paint, int rotateQuarters, TextureWrap wrap = TextureWrap.Clamp)
     {
-        Image copy = Raylib.ImageCopy(image);
-        for (int i = 0; i < rotateQuarters; i++)
+        if (!_cache.TryGetImage(name, out Image image))
         {
-            Raylib.ImageRotateCW(ref copy);
+            image = Draw(paint);
+            for (int i = 0; i < rotateQuarters; i++)
+            {
+                Raylib.ImageRotateCW(ref image);
+            }
+            Raylib.ImageMipmaps(ref image);
+            _cache.PutImage(name, image);
         }
-        Texture2D texture = Raylib.LoadTextureFromImage(copy);
-        Raylib.UnloadImage(copy);
-        Raylib.GenTextureMipmaps(ref texture);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, wrap);
         _textures[name] = texture;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -13,6 +14,12 @@ internal sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+
+    /// <summary>The flags the window opens with.</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+
+    /// <summary>The start of the device-log line that tells how long the first frame took to appear, counted from the process's start.</summary>
+    public const string FirstFrameLine = "First frame drawn after ";
 
     private readonly Session _session;
     private readonly ScriptRunner? _script;
@@ -84,7 +91,7 @@ internal sealed class WindowHost : IDisposable
     private int Loop()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(WindowFlags);
         (int width, int height) = _placement.StoredSize();
         Raylib.InitWindow(width, height, "Vornhale");
         if (!Raylib.IsWindowReady())
@@ -95,7 +102,13 @@ internal sealed class WindowHost : IDisposable
         // Escape is the game's to use; closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
-        _painter.Load(AssetsFolder.Find());
+        string assets = AssetsFolder.Find();
+        var atlases = AtlasCache.Open(_session.Folder, Path.Combine(assets, UiFont.RelativePath));
+        _painter.Load(assets, atlases);
+        if (atlases.Discarded is { } why)
+        {
+            _session.Runtime.Log.Write(why);
+        }
         _renderer.Sprites = _painter.Sprites;
         FramePacing.ReportDisplay(_session.Runtime);
         _sound = RaylibSound.Open(AssetsFolder.Find(), _session.Runtime.Log);
@@ -103,6 +116,9 @@ internal sealed class WindowHost : IDisposable
         _session.Start(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long startFrame = _session.Runtime.Clock.FrameCount;
         double startTime = Raylib.GetTime();
+        RunFrame();
+        _session.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"{FirstFrameLine}{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
         while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true)
         {
             RunFrame();

@@ -29,11 +29,10 @@ internal sealed class RecordCheck(Item record)
     }
 
     /// <summary>
-    /// The purchase level of an item whose price rises with every purchase: at least 1, and no
-    /// more purchases than it takes the price to pass what a stored price can hold.
+    /// The purchase level of an axe or a merge: at least 1 (the level of a record's first
+    /// start), and one purchase short of the largest int, so the next purchase still counts.
     /// </summary>
-    public RecordCheck PurchaseLevel(InventryItem table) =>
-        Level(1, table.incrementCost > 0 ? 1 + (int.MaxValue - table.initialCost) / table.incrementCost : int.MaxValue - 1);
+    public RecordCheck PurchaseLevel() => Level(1, int.MaxValue - 1);
 
     /// <summary>
     /// A stored price (0: none stored, the table's) and its rise: a negative price, or a rise of

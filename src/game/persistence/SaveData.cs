@@ -143,9 +143,9 @@ public sealed class SaveData : Component
         PathManager paths = hub.pathManager;
         Mend(KEY_PATH_DATA, new RecordCheck(pathData).Level(0, paths._splineComputersArray.Length - 1));
         Mend(KEY_INCOME_DATA, new RecordCheck(incomeData).Level(0, hub.shopingManager._maxMoreIncomeLevel));
-        Mend(KEY_MERGE_DATA, new RecordCheck(mergeData).PurchaseLevel(prices.mergePrice).Price(prices.mergePrice));
+        Mend(KEY_MERGE_DATA, new RecordCheck(mergeData).PurchaseLevel().Price(prices.mergePrice));
         int room = paths._maxStagesOnPathArray[Math.Min(pathData.itemLevel, paths._maxStagesOnPathArray.Length - 1)];
-        Mend(KEY_AXE_DATA, new RecordCheck(axeData).PurchaseLevel(prices.axePrice).Price(prices.axePrice)
+        Mend(KEY_AXE_DATA, new RecordCheck(axeData).PurchaseLevel().Price(prices.axePrice)
             .Counts(hub.weaponManager._weaponsTemplate.Length, room));
     }
 

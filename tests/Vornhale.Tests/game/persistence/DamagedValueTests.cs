@@ -76,6 +76,18 @@ public sealed class DamagedValueTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void PurchasesAtPricesCappedPastTheTableAreNotDamage()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("LevelIndex", 40);
+        string axes = """{"itemLevel":7,"itemCost":2147483647,"itemIncrementCost":2147483647,"currentAxeLevel":[2,0,0,0]}""";
+        prefs.WriteText("axeData40", axes);
+        using TestHost host = TestHost.LoadLevel(prefs);
+        Assert.Equal(axes, prefs.ReadText("axeData40"));
+        Assert.False(prefs.Contains("axeData40.invalid"));
+    }
+
+    [Fact]
     public void ACountAboveTheRoomOfOneRouteFitsTheRoutesSaved()
     {
         var prefs = new MemoryPrefStore();

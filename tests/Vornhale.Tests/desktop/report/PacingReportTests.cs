@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Vornhale.Desktop;
+
+namespace Vornhale.Tests.Desktop.Report;
+
+/// <summary>The pacing report: its level range, one level measured in-process as a child plays it, and the files written from results.</summary>
+[Collection(LevelSceneCollection.Name)]
+public sealed class PacingReportTests
+{
+    [Theory]
+    [InlineData("1-12", 1, 12)]
+    [InlineData("4", 4, 4)]
+    [InlineData("3-3", 3, 3)]
+    public void ARangeNamesItsFirstAndLastLevel(string text, int first, int last) =>
+        Assert.Equal((first, last), ReportCommand.ParseRange(text, 12));
+
+    [Theory]
+    [InlineData("0-2")]
+    [InlineData("5-3")]
+    [InlineData("1-13")]
+    [InlineData("a-b")]
+    [InlineData("1-2-3")]
+    [InlineData("-2")]
+    [InlineData("")]
+    public void ABadRangeIsAUsageError(string text) =>
+        Assert.Throws<UsageException>(() => ReportCommand.ParseRange(text, 12));
+
+    [Fact]
+    public void AChildPlaysItsLevelFromAFreshStoreAndReportsProgressThenItsResult()
+    {
+        var output = new StringWriter();
+        PacingReport.RunChild(2, 30, carry: false, output);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("progress ", lines[0]);
+        LevelPacing result = JsonSerializer.Deserialize<LevelPacing>(lines[^1]["result ".Length..])!;
+
+        Assert.Equal(2, result.Level);
+        Assert.InRange(result.SecondsPlayed, 30, 30.1);
+        Assert.Equal(7, result.Income.Count);
+        Assert.True(result.Income[^1].IncomePerSecond > result.Income[0].IncomePerSecond, "the bot grew no income");
+        // Level 2's price is far above what half a minute earns, so its next level is not affordable yet.
+        Assert.Null(result.NextLevelAffordableAt);
+    }
+
+    [Fact]
+    public void ResultsBecomeBothTablesAndAPlot()
+    {
+        string folder = Directory.CreateTempSubdirectory("vornhale-report-test-").FullName;
+        try
+        {
+            LevelPacing[] results =
+            [
+                new(1, 2500, 95.5, 20, null, 60, 40, 100, [new(0, 1, 0), new(5, 12, 30)]),
+                new(2, 5500, null, null, null, null, null, 300, [new(0, 1, 0)]),
+            ];
+            PacingCsv.Write(folder, results);
+            PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results);
+
+            Assert.Equal(
+                ["level,level_price,next_level_affordable_s,axe_max_s,merge_max_s,route_max_s,income_max_s,played_s",
+                 "1,2500,95.5,20,,60,40,100", "2,5500,,,,,,300"],
+                File.ReadAllLines(Path.Combine(folder, PacingCsv.SummaryFile)));
+            Assert.Equal(["level,seconds,income_per_second,balance", "1,0,1,0", "1,5,12,30", "2,0,1,0"],
+                File.ReadAllLines(Path.Combine(folder, PacingCsv.IncomeFile)));
+            byte[] png = File.ReadAllBytes(Path.Combine(folder, PacingPlot.FileName));
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
