@@ -52,7 +52,10 @@ public static class ClearingScene
         // lies on a soft shadow of its own instead, cast the way the sun's shadows fall.
         Vector3 sun = scene.Find("Sun")?.GetComponent<DirectionalLight>()?.Direction ?? new Vector3(0.5f, -0.8f, 0.3f);
         var shadows = new Shadows(root.Transform, Vector2.Normalize(new Vector2(sun.X, sun.Z)), MathF.Sqrt(sun.X * sun.X + sun.Z * sun.Z) / -sun.Y);
-        Scatter(root.Transform, "Tree", placed, count: 150, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, (i, at) =>
+        // A ring of trees close round the clearing, so wide windows see forest at their sides, then the wood beyond.
+        Scatter(root.Transform, "Tree", placed, count: 55, minRadius: clearRadius + 2.6f, maxRadius: clearRadius + 9f, spacing: 1.8f, 2.4f, seed: 5, (i, at) =>
+            (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)), shadows, new Vector2(2.4f, 1.5f));
+        Scatter(root.Transform, "Tree", placed, count: 130, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, (i, at) =>
             (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)), shadows, new Vector2(2.4f, 1.5f));
         Scatter(root.Transform, "Rock", placed, count: 26, minRadius: clearRadius + 0.4f, maxRadius: 16f, spacing: 1.1f, 0.9f, seed: 2, (i, at) =>
             (PropMeshes.Rock, 0.3f + 0.45f * Unit(at, 8)), shadows, new Vector2(0.55f, 0.95f));
