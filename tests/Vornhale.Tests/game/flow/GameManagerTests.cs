@@ -47,6 +47,17 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void AnIndexAtTheEndOfTheIntRangeNeitherShowsNorStepsPastIt()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("LevelIndex", int.MaxValue);
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        Assert.Equal("关卡 2147483647", GameManager.Instance.levelProgressBar._currentLevelNumber.Text);
+        GameManager.Instance.ReloadGame(true);
+        Assert.Equal(int.MaxValue, prefs.ReadInt("LevelIndex", 0));
+    }
+
+    [Fact]
     public void OnlyTheFirstLevelEndCounts()
     {
         using TestHost host = TestHost.LoadLevel(new MemoryPrefStore(), LevelFixture.TwoLevels());
