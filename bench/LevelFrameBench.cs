@@ -8,7 +8,7 @@ namespace Vornhale.Bench;
 /// <summary>
 /// Frame time of the whole level scene, headless: one axe after a minute of warm-up (so the JIT
 /// has done its work), then full load (three routes, fifteen axes bought by the bot with test
-/// coins). Reports the thread's CPU time per frame (median, p99; wall-clock off Linux), the wall
+/// coins), measured over ten minutes of play. Reports the thread's CPU time per frame (median, p99; wall-clock off Linux), the wall
 /// time of its steps, managed bytes allocated per frame, simulated seconds per real second, and
 /// the peak of active chips and pool sizes. Run: dotnet run -c Release --project bench -- level
 /// </summary>
@@ -46,7 +46,7 @@ internal static class LevelFrameBench
         {
             runtime.Frame(Frame);
         }
-        Measure(output, runtime, "15 axes, 3 routes", frames: 3600);
+        Measure(output, runtime, "15 axes, 3 routes, ten minutes", frames: 60 * 60 * 10);
     }
 
     private static bool FullLoad() =>

@@ -55,24 +55,24 @@ internal sealed unsafe class AtlasCache
         int width = BitConverter.ToInt32(entry, 0), height = BitConverter.ToInt32(entry, 4);
         var format = (PixelFormat)BitConverter.ToInt32(entry, 8);
         int mipmaps = BitConverter.ToInt32(entry, 12);
-        if (width <= 0 || height <= 0 || mipmaps != 1 || entry.Length - 16 != Raylib.GetPixelDataSize(width, height, format))
+        if (width <= 0 || height <= 0 || mipmaps is < 1 or > 16 || entry.Length - 16 != DataSize(width, height, format, mipmaps))
         {
             return false;
         }
         void* data = Raylib.MemAlloc((uint)(entry.Length - 16));
         entry.AsSpan(16).CopyTo(new Span<byte>(data, entry.Length - 16));
-        image = new Image { Data = data, Width = width, Height = height, Format = format, Mipmaps = 1 };
+        image = new Image { Data = data, Width = width, Height = height, Format = format, Mipmaps = mipmaps };
         return true;
     }
 
-    /// <summary>Keeps a copy of <paramref name="image"/> (one mipmap level) under <paramref name="name"/>.</summary>
+    /// <summary>Keeps a copy of <paramref name="image"/>, with its mipmaps, under <paramref name="name"/>.</summary>
     public void PutImage(string name, Image image)
     {
-        if (_path is null || image.Mipmaps != 1)
+        if (_path is null)
         {
             return;
         }
-        int size = Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+        int size = DataSize(image.Width, image.Height, image.Format, image.Mipmaps);
         var entry = new byte[16 + size];
         BitConverter.TryWriteBytes(entry.AsSpan(0), image.Width);
         BitConverter.TryWriteBytes(entry.AsSpan(4), image.Height);
@@ -80,6 +80,17 @@ internal sealed unsafe class AtlasCache
         BitConverter.TryWriteBytes(entry.AsSpan(12), image.Mipmaps);
         new ReadOnlySpan<byte>(image.Data, size).CopyTo(entry.AsSpan(16));
         Put(name, entry);
+    }
+
+    // Mipmap levels follow the image one after another, each half the size of the last (at least 1 pixel).
+    private static int DataSize(int width, int height, PixelFormat format, int mipmaps)
+    {
+        int size = 0;
+        for (int level = 0; level < mipmaps; level++)
+        {
+            size += Raylib.GetPixelDataSize(Math.Max(1, width >> level), Math.Max(1, height >> level), format);
+        }
+        return size;
     }
 
     /// <summary>The bytes kept under <paramref name="name"/>, or null.</summary>

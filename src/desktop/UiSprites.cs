@@ -53,12 +53,10 @@ internal sealed class UiSprites
         sprites.Add(SpriteNames.CoinStack, DrawCoinStack);
         // The shine scrolls across a banner, so its texture repeats instead of stopping at the edge.
         sprites.Add(ShineBand, DrawShine, TextureWrap.Repeat);
-        Image arrow = sprites.Drawn(ArrowUp, DrawArrowUp);
-        sprites.Add(ArrowUp, arrow, rotateQuarters: 0);
-        sprites.Add(ArrowRight, arrow, rotateQuarters: 1);
-        sprites.Add(ArrowDown, arrow, rotateQuarters: 2);
-        sprites.Add(ArrowLeft, arrow, rotateQuarters: 3);
-        Raylib.UnloadImage(arrow);
+        sprites.Add(ArrowUp, DrawArrowUp);
+        sprites.Add(ArrowRight, DrawArrowUp, rotateQuarters: 1);
+        sprites.Add(ArrowDown, DrawArrowUp, rotateQuarters: 2);
+        sprites.Add(ArrowLeft, DrawArrowUp, rotateQuarters: 3);
         sprites.Add(SpriteNames.Glow, DrawGlow);
         for (int i = 0; i < SpriteNames.FlameFrames.Length; i++)
         {
@@ -82,38 +80,27 @@ internal sealed class UiSprites
         _textures.Clear();
     }
 
-    private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp)
-    {
-        Image image = Drawn(name, paint);
-        Add(name, image, rotateQuarters: 0, wrap);
-        Raylib.UnloadImage(image);
-    }
+    private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp) =>
+        Add(name, paint, rotateQuarters: 0, wrap);
 
-    private void Add(string name, Image image, int rotateQuarters, TextureWrap wrap = TextureWrap.Clamp)
+    // The sprite with its mipmaps as the cache kept it, else drawn, turned and reduced now (and kept).
+    private void Add(string name, Action<Sketch> paint, int rotateQuarters, TextureWrap wrap = TextureWrap.Clamp)
     {
-        Image copy = Raylib.ImageCopy(image);
-        for (int i = 0; i < rotateQuarters; i++)
+        if (!_cache.TryGetImage(name, out Image image))
         {
-            Raylib.ImageRotateCW(ref copy);
+            image = Draw(paint);
+            for (int i = 0; i < rotateQuarters; i++)
+            {
+                Raylib.ImageRotateCW(ref image);
+            }
+            Raylib.ImageMipmaps(ref image);
+            _cache.PutImage(name, image);
         }
-        Texture2D texture = Raylib.LoadTextureFromImage(copy);
-        Raylib.UnloadImage(copy);
-        Raylib.GenTextureMipmaps(ref texture);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, wrap);
         _textures[name] = texture;
-    }
-
-    // The sprite as the cache kept it, else drawn now (and kept).
-    private Image Drawn(string name, Action<Sketch> paint)
-    {
-        if (_cache.TryGetImage(name, out Image kept))
-        {
-            return kept;
-        }
-        Image image = Draw(paint);
-        _cache.PutImage(name, image);
-        return image;
     }
 
     private static Image Draw(Action<Sketch> paint)

@@ -159,11 +159,15 @@ public sealed class ShopingManager : Component
     /// <summary>Adds a callback to the axe button's click list.</summary>
     public void AddAxeEvent(Action action) => weaponCost._Bttn._onClickEvents.Subscribe(action);
 
+    // One routine pays every second of the level: a loop rather than a routine restarting
+    // itself, so steady play makes no new routine each second.
     private IEnumerator<Wait> Earning()
     {
-        Runtime.Sound.Play(SoundCues.Coin);
-        UpdateCurrentIncomeRate();
-        yield return Wait.Seconds(1);
-        StartEarning();
+        while (true)
+        {
+            Runtime.Sound.Play(SoundCues.Coin);
+            UpdateCurrentIncomeRate();
+            yield return Wait.Seconds(1);
+        }
     }
 }

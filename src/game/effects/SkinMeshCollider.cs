@@ -15,18 +15,29 @@ public sealed class SkinMeshCollider : Component
 
     // The mesh this component last baked, which the collider uses; the scene's own mesh is never ours to release.
     private Mesh? _bakedMesh;
+    private float _bakedWeight;
 
     /// <inheritdoc />
     protected override void OnFirstTick() => StartRoutine(CreateCollider());
 
+    // Every second, in one routine; a pose that hasn't changed since the last bake is not baked
+    // again, so a prop nobody strikes costs nothing.
     private IEnumerator<Wait> CreateCollider()
     {
-        yield return Wait.Seconds(1);
-        Mesh mesh = skinMeshRenderer.BakeMesh();
-        meshCollider.Mesh = mesh;
-        _bakedMesh?.Release();
-        _bakedMesh = mesh;
-        StartRoutine(CreateCollider());
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            float weight = skinMeshRenderer.GetBlendShapeWeight(0);
+            if (_bakedMesh is not null && weight == _bakedWeight)
+            {
+                continue;
+            }
+            Mesh mesh = skinMeshRenderer.BakeMesh();
+            meshCollider.Mesh = mesh;
+            _bakedMesh?.Release();
+            _bakedMesh = mesh;
+            _bakedWeight = weight;
+        }
     }
 
     /// <inheritdoc />

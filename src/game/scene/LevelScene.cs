@@ -64,7 +64,6 @@ public static class LevelScene
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
         QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
-        AboutScene.Build(hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -LevelHud.BottomReserved - 12), new Vector2(0.5f, 1));
         SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
         var hubObject = new SceneObject("GameManager");
@@ -169,7 +168,7 @@ public static class LevelScene
             Intensity = 0.85f,
             Ambient = Colour.FromHex("#7F93A8"),
             GroundAmbient = Colour.FromHex("#525A3C"),
-            ShadowRadius = 12f,
+            ShadowRadius = 7.5f,
             ShadowStrength = 0.75f,
         });
         light.Transform.LocalEulerAngles = new Vector3(52, 65, 0);

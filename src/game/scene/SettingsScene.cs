@@ -4,7 +4,8 @@ namespace Vornhale;
 
 /// <summary>
 /// The player's settings in the level: the settings themselves, the reset of progress, the ambient
-/// loop, the gear button on the HUD and the settings panel on a canvas of its own above the HUD.
+/// loop, the gear button on the HUD and the settings panel (with the about line) on a canvas of
+/// its own above the HUD.
 /// </summary>
 public static class SettingsScene
 {
@@ -71,6 +72,7 @@ public static class SettingsScene
         SettingToggle fps = Toggle(Row(face, "FpsRow", "显示帧率", 4), "FpsToggle");
 
         Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, 1000), new Vector2(RowWidth, 120), "重置进度", DangerHue);
+        AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, 1135), new Vector2(0.5f, 0.5f));
         Button close = TextButton(face, "CloseButton", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(RowWidth, 120), "关闭", CloseHue);
 
         (SceneObject confirmation, Button confirm, Button cancel) = Confirmation(face);

@@ -65,7 +65,10 @@ public sealed class IncomeTextFade : Component, IAlphaTarget
             .SetTarget(label)
             .OnComplete(_riseEnded);
 
-        _dollarText.Text = income.ToString(CultureInfo.InvariantCulture);
+        // A pooled popup mostly shows the same few amounts again: a string only for a new one.
+        Span<char> digits = stackalloc char[11];
+        income.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        _dollarText.SetText(digits[..length]);
         _dollarText.Colour = _dollarText.Colour.WithAlpha(1f);
         tweens.Fade(this, 0f, FadeSeconds);
         disableObject ??= SceneObject.GetComponent<DisableObject>();

@@ -11,10 +11,6 @@ public sealed class Routines
     private readonly Slots<RoutineState> _slots = new(index => new RoutineState { Index = index });
     private readonly List<RoutineState> _running = [];
 
-    // The wait the routine being resumed has just finished, handed to the routines it starts.
-    private WaitKind _resumedKind = WaitKind.Frame;
-    private double _resumedDue;
-
     internal Routines(Clock clock) => _clock = clock;
 
     /// <summary>Number of routines that have not ended.</summary>
@@ -40,8 +36,7 @@ public sealed class Routines
         state.Owner = owner;
         state.Body = body;
         state.Running = true;
-        state.WaitKind = _resumedKind;
-        state.ResumeAt = _resumedDue;
+        state.WaitKind = WaitKind.Frame;
         var handle = new RoutineHandle(state.Index, state.Generation);
         _running.Add(state);
         Step(state);
@@ -77,9 +72,7 @@ public sealed class Routines
             RoutineState state = _running[i];
             if (state.Running && IsDue(state))
             {
-                (_resumedKind, _resumedDue) = (state.WaitKind, state.ResumeAt);
                 Step(state);
-                _resumedKind = WaitKind.Frame;
             }
         }
         // Ended routines go back to the pool only here, so a slot is never in the list twice.
@@ -132,9 +125,8 @@ public sealed class Routines
     /// When a wait starts: now, or, for a routine that waits again on the clock it has just
     /// waited on, the moment that wait was due, so a loop of waits keeps its rhythm whatever the
     /// frame rate (sixty one-second waits take sixty seconds, not sixty plus what each frame
-    /// overshot). A routine started by one that is resuming counts as its continuation, so a
-    /// routine that restarts itself keeps the rhythm too. Never earlier than the start of this
-    /// frame, so a wait shorter than a frame doesn't run up a backlog.
+    /// overshot). Never earlier than the start of this frame, so a wait shorter than a frame
+    /// doesn't run up a backlog.
     /// </summary>
     private double WaitFrom(RoutineState state, WaitKind kind)
     {

@@ -104,6 +104,10 @@ public sealed class SkinMeshColliderTests
         rig.Host.Run(1.1);
         Mesh first = rig.Prop.meshCollider.Mesh;
         rig.Host.Run(1.0);
+        // Nothing struck it: the same pose is not baked again.
+        Assert.Same(first, rig.Prop.meshCollider.Mesh);
+        rig.Strike(rig.Weapon);
+        rig.Host.Run(1.0);
         Mesh second = rig.Prop.meshCollider.Mesh;
 
         Assert.False(rig.SceneMesh.IsReleased);
