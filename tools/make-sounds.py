@@ -293,6 +293,9 @@ def main():
         if only and name not in only:
             continue
         samples = recipe(random.Random(1000 + index))
+        if name != "ambient":
+            # A one-shot ends at silence, so its last sample doesn't click.
+            samples = fade_out(samples, 0.01, rate)
         path = os.path.join(folder, name + ".wav")
         write(path, samples, peak, rate)
         print(f"{path}: {len(samples) / rate:.2f} s")

@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer
     private const int MinInstanced = 2;
 
     // System.Numerics projections put depth in [0, 1]; OpenGL clips it in [-1, 1].
-    private static readonly Matrix4x4 DepthToOpenGl = new(
+    internal static readonly Matrix4x4 DepthToOpenGl = new(
         1f, 0f, 0f, 0f,
         0f, 1f, 0f, 0f,
         0f, 0f, 2f, 0f,

@@ -15,13 +15,6 @@ internal sealed class ShadowMap
     // The light looks at the area from this many radii away; the depth range covers twice that.
     private const float DistanceInRadii = 3f;
 
-    // System.Numerics projections put depth in [0, 1]; OpenGL clips it in [-1, 1].
-    private static readonly Matrix4x4 DepthToOpenGl = new(
-        1f, 0f, 0f, 0f,
-        0f, 1f, 0f, 0f,
-        0f, 0f, 2f, 0f,
-        0f, 0f, -1f, 1f);
-
     private uint _framebuffer;
     private Texture2D _depth;
     private int _refusedSize;
@@ -56,7 +49,7 @@ internal sealed class ShadowMap
         Matrix4x4 view = Matrix4x4.CreateLookAtLeftHanded(eye, light.ShadowCentre, up);
         Matrix4x4 box = Matrix4x4.CreateOrthographicLeftHanded(radius * 2f, radius * 2f, 0f, far);
         Volume = new ViewVolume(view * box);
-        Matrix4x4 projection = box * DepthToOpenGl;
+        Matrix4x4 projection = box * SceneRenderer.DepthToOpenGl;
         LightMatrix = view * projection;
         // Clip depth spans 2 across the range, the sampled depth 1.
         DepthPerUnit = 1f / far;

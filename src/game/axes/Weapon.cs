@@ -53,11 +53,17 @@ public sealed class Weapon : Component
     /// <summary>The merged-axe settling has run.</summary>
     public bool _resetTransform;
 
+    // The template's own size: axes grow with their level, and a merged axe settles at its size.
+    private Vector3 _levelSize = Vector3.One;
+
     private Action? _springBack;
     private Action? _claimStage;
     private Action? _settled;
 
     private bool _canAttack => _nextAttackTime < Runtime.Clock.Time;
+
+    /// <inheritdoc />
+    protected override void OnCreated() => _levelSize = Transform.LocalScale;
 
     /// <inheritdoc />
     protected override void OnFirstTick()
@@ -128,7 +134,7 @@ public sealed class Weapon : Component
         Runtime.Tweens.Kill(Transform);
         _claimStage ??= ClaimStage;
         Runtime.Tweens.Sequence()
-            .Append(Runtime.Tweens.Scale(Transform, Vector3.One, 0.3f))
+            .Append(Runtime.Tweens.Scale(Transform, _levelSize, 0.3f))
             .SetClock(TweenClock.Real)
             .OnComplete(_claimStage);
     }

@@ -97,6 +97,9 @@ public sealed class WeaponManager : Component
     /// <summary>Whether another axe fits: a running merge keeps one slot for the axe it will produce.</summary>
     public bool hasRoomForAxe => HasRoom;
 
+    // Every axe that exists is listed, owned or being merged.
+    private bool HasNoAxeAtAll => _weaponsOnPath.Count == 0;
+
     // A running merge keeps one slot for the axe it will produce.
     private bool HasRoom => _currentWeaponCount + (_merging ? 1 : 0) < _maxWeaponsOnPath;
 
@@ -201,13 +204,15 @@ public sealed class WeaponManager : Component
     }
 
     /// <summary>
-    /// Buys one level-1 axe (the first one, with none owned, is free). A purchase that is no
-    /// longer possible when its press completes (no room, or the balance spent by an earlier
-    /// press) does nothing.
+    /// Buys one level-1 axe (the first one, for a level with no axe at all, is free). A purchase
+    /// that is no longer possible when its press completes (no room, or the balance spent by an
+    /// earlier press) does nothing.
     /// </summary>
     public void AddWeaponToPath()
     {
-        if (_currentWeaponCount != 0)
+        // Axes taken into a merge are out of the count but still owned: only a level without any
+        // axe gets one for nothing.
+        if (!HasNoAxeAtAll)
         {
             PriceTag axe = Shop.weaponCost;
             if (!HasRoom || !axe.IsEnoughCoins(Wallet.currencyOwned))
@@ -364,7 +369,7 @@ public sealed class WeaponManager : Component
                 return;
             }
         }
-        if (_currentWeaponCount == 0)
+        if (HasNoAxeAtAll)
         {
             AddWeaponToPath();
         }
@@ -406,15 +411,19 @@ public sealed class WeaponManager : Component
         SaveData save = SaveData.Instance;
         PriceTag merge = Shop.mergeCost;
         PriceTag axe = Shop.weaponCost;
+        // A restored price shows at once: the button rule leaves a merge price text alone while
+        // nothing can be merged, and it must not go on showing the table's first price.
         if (save.mergeData.itemCost != 0)
         {
             merge.setIncrementCost = save.mergeData.itemIncrementCost;
             merge.setNewCost = save.mergeData.itemCost;
+            merge.UpdatePriceTextField();
         }
         if (save.axeData.itemCost != 0)
         {
             axe.setIncrementCost = save.axeData.itemIncrementCost;
             axe.setNewCost = save.axeData.itemCost;
+            axe.UpdatePriceTextField();
         }
         axe.setCurentLevel = save.axeData.itemLevel;
         axe.UpdateCurrentLevelTextField();

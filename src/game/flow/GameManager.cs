@@ -150,7 +150,7 @@ public sealed class GameManager : Component
         {
             _levelIndex = 0;
         }
-        levelProgressBar.InitProgressBar(_levelIndex + 1);
+        levelProgressBar.InitProgressBar(Step(_levelIndex, 1));
     }
 
     /// <summary>Starts the level: raises the start signal and starts the income.</summary>
@@ -179,7 +179,7 @@ public sealed class GameManager : Component
         }
         if (isSuccess)
         {
-            _levelIndex += 1;
+            _levelIndex = Step(_levelIndex, 1);
             Runtime.Prefs.WriteInt(KEY_LEVEL_INDEX, _levelIndex);
         }
         ReloadScene();
@@ -192,7 +192,7 @@ public sealed class GameManager : Component
         {
             return;
         }
-        _levelIndex += i < 0 ? -1 : 1;
+        _levelIndex = Step(_levelIndex, i < 0 ? -1 : 1);
         Runtime.Prefs.WriteInt(KEY_LEVEL_INDEX, _levelIndex);
         ReloadScene();
     }
@@ -212,6 +212,9 @@ public sealed class GameManager : Component
     /// <summary>The same as <see cref="ReloadScene"/>.</summary>
     public void ReloadTest() => ReloadScene();
 
+    // A stored index at the end of the int range stays there rather than wrapping to the other end.
+    private static int Step(int index, int by) => (int)Math.Clamp((long)index + by, int.MinValue, int.MaxValue);
+
     private void EndLevel(LevelEndScreenBase screen)
     {
         if (_levelEnded)
@@ -221,6 +224,6 @@ public sealed class GameManager : Component
         _levelEnded = true;
         Runtime.Sound.Play(screen == _winScreen ? SoundCues.Win : SoundCues.Lose);
         double coins = coinManager.currencyEarnedThisLevel * (long)coinManager.multiplier;
-        screen.ShowEndScreen(_levelIndex + 1, coins);
+        screen.ShowEndScreen(Step(_levelIndex, 1), coins);
     }
 }

@@ -4,16 +4,13 @@ namespace Vornhale;
 /// Maps a level index onto the per-level tables. Play can reach indexes past the last designed
 /// level (the next-level purchase has no upper bound, and the store may hold any index). Such an
 /// index plays the log designs of a designed level picked reproducibly from the index, so the same
-/// index always looks the same; its prices carry on the designed curve from the last designed
+/// index always looks the same; its prices carry the designed curve on from the last designed
 /// level, so going further never gets cheaper.
 /// </summary>
 public static class LevelTables
 {
     /// <summary>Added to the level index to seed the pick of a designed level.</summary>
     public const int PickSeed = 1121997;
-
-    /// <summary>How much every price rises per level past the table: about the designed levels' own rise.</summary>
-    public const double PriceGrowthPastTable = 2.2;
 
     /// <summary>The table entry for <paramref name="levelIndex"/> among <paramref name="levelCount"/> designed levels.</summary>
     public static int EntryFor(int levelIndex, int levelCount, RandomGenerator random) =>
@@ -22,9 +19,10 @@ public static class LevelTables
             : Utils.GetRandomNumberWithSeed(random, levelIndex + PickSeed, 1, levelCount + 1) - 1;
 
     /// <summary>
-    /// The price table of <paramref name="levelIndex"/>: a designed level's own, and past the
-    /// table the last designed level's prices raised by <see cref="PriceGrowthPastTable"/> per
-    /// level beyond it, up to the largest price a record can store.
+    /// The price table of <paramref name="levelIndex"/>: a designed level's own; past the table,
+    /// each of the last designed level's numbers raised, per level beyond it, by that number's mean
+    /// rise per level across the designed levels (none where the design doesn't rise), up to the
+    /// largest price a record can store.
     /// </summary>
     public static LevelShoppingPriceData PricesFor(int levelIndex, IReadOnlyList<LevelShoppingPriceData> tables)
     {
@@ -33,21 +31,31 @@ public static class LevelTables
         {
             return tables[levelIndex];
         }
+        LevelShoppingPriceData first = tables[0];
         LevelShoppingPriceData top = tables[last];
-        double factor = Math.Pow(PriceGrowthPastTable, (double)levelIndex - last);
+        var curve = new Curve(last, levelIndex - last);
         return new LevelShoppingPriceData
         {
-            axePrice = Scaled(top.axePrice, factor),
-            routePrice = Scaled(top.routePrice, factor),
-            mergePrice = Scaled(top.mergePrice, factor),
-            incomePrice = Scaled(top.incomePrice, factor),
-            levelPrice = Scaled(top.levelPrice, factor),
+            axePrice = curve.Continue(first.axePrice, top.axePrice),
+            routePrice = curve.Continue(first.routePrice, top.routePrice),
+            mergePrice = curve.Continue(first.mergePrice, top.mergePrice),
+            incomePrice = curve.Continue(first.incomePrice, top.incomePrice),
+            levelPrice = curve.Continue(first.levelPrice, top.levelPrice),
         };
     }
 
-    private static InventryItem Scaled(InventryItem item, double factor) => new()
+    private readonly record struct Curve(int DesignedSteps, int LevelsPast)
     {
-        initialCost = (int)Math.Min(int.MaxValue, Math.Round(item.initialCost * factor)),
-        incrementCost = (int)Math.Min(int.MaxValue, Math.Round(item.incrementCost * factor)),
-    };
+        public InventryItem Continue(InventryItem first, InventryItem top) => new()
+        {
+            initialCost = Continue(first.initialCost, top.initialCost),
+            incrementCost = Continue(first.incrementCost, top.incrementCost),
+        };
+
+        private int Continue(int first, int top)
+        {
+            double rise = DesignedSteps > 0 && first > 0 && top > first ? Math.Pow((double)top / first, 1.0 / DesignedSteps) : 1;
+            return (int)Math.Min(int.MaxValue, Math.Round(top * Math.Pow(rise, LevelsPast)));
+        }
+    }
 }

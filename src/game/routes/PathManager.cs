@@ -65,6 +65,9 @@ public sealed class PathManager : Component
         Runtime.Log.Write(saved.ToString(CultureInfo.InvariantCulture));
         shop.routeCost.setCurentLevel = saved + 1;
         shop.routeCost.UpdateCurrentLevelTextField();
+        // The prices are loaded by now: the button shows its state from the first frame, not
+        // from the next change of the balance.
+        CheckCurrencyUpdate();
     }
 
     /// <summary>Takes the first empty stage (marking it taken), or null when none is empty.</summary>

@@ -48,14 +48,21 @@ public static class ClearingScene
         SceneObject far = MeshPart.Add(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f));
         far.GetComponent<MeshRenderer>()!.CastsShadows = false;
 
-        Scatter(root.Transform, "Tree", placed, count: 150, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, (i, at) =>
-            (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)));
+        // The props stay out of the shadow map, which is kept for what moves in the clearing: each
+        // lies on a soft shadow of its own instead, cast the way the sun's shadows fall.
+        Vector3 sun = scene.Find("Sun")?.GetComponent<DirectionalLight>()?.Direction ?? new Vector3(0.5f, -0.8f, 0.3f);
+        var shadows = new Shadows(root.Transform, Vector2.Normalize(new Vector2(sun.X, sun.Z)), MathF.Sqrt(sun.X * sun.X + sun.Z * sun.Z) / -sun.Y);
+        // A ring of trees close round the clearing, so wide windows see forest at their sides, then the wood beyond.
+        Scatter(root.Transform, "Tree", placed, count: 55, minRadius: clearRadius + 2.6f, maxRadius: clearRadius + 9f, spacing: 1.8f, 2.4f, seed: 5, (i, at) =>
+            (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)), shadows, new Vector2(2.4f, 1.5f));
+        Scatter(root.Transform, "Tree", placed, count: 130, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, (i, at) =>
+            (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)), shadows, new Vector2(2.4f, 1.5f));
         Scatter(root.Transform, "Rock", placed, count: 26, minRadius: clearRadius + 0.4f, maxRadius: 16f, spacing: 1.1f, 0.9f, seed: 2, (i, at) =>
-            (PropMeshes.Rock, 0.3f + 0.45f * Unit(at, 8)));
+            (PropMeshes.Rock, 0.3f + 0.45f * Unit(at, 8)), shadows, new Vector2(0.55f, 0.95f));
         Scatter(root.Transform, "Stump", placed, count: 9, minRadius: clearRadius + 0.6f, maxRadius: 12f, spacing: 1.2f, 0.8f, seed: 3, (i, at) =>
-            (PropMeshes.Stump, 0.6f + 0.35f * Unit(at, 9)));
+            (PropMeshes.Stump, 0.6f + 0.35f * Unit(at, 9)), shadows, new Vector2(0.45f, 0.95f));
         Scatter(root.Transform, "Tuft", placed, count: 220, minRadius: clearRadius - 0.2f, maxRadius: 22f, spacing: 0.35f, 0.3f, seed: 4, (i, at) =>
-            (PropMeshes.Tuft, 0.7f + 0.7f * Unit(at, 10)), castsShadows: false);
+            (PropMeshes.Tuft, 0.7f + 0.7f * Unit(at, 10)), shadows, Vector2.Zero);
         return root;
     }
 
@@ -142,7 +149,7 @@ public static class ClearingScene
     }
 
     private static void Scatter(Transform root, string name, List<Vector4> placed, int count, float minRadius, float maxRadius, float spacing,
-        float footprint, int seed, Func<int, Vector3, (Mesh Mesh, float Scale)> pick, bool castsShadows = true)
+        float footprint, int seed, Func<int, Vector3, (Mesh Mesh, float Scale)> pick, Shadows shadows, Vector2 shadowSize)
     {
         int made = 0;
         for (int attempt = 0; attempt < count * 8 && made < count; attempt++)
@@ -160,9 +167,39 @@ public static class ClearingScene
             SceneObject prop = MeshPart.Add(root, name, mesh, Tint(at, seed), at);
             prop.Transform.LocalEulerAngles = new Vector3(0f, angle * 57.3f + 90f * Unit(at, seed), 0f);
             prop.Transform.LocalScale = new Vector3(scale);
-            prop.GetComponent<MeshRenderer>()!.CastsShadows = castsShadows;
+            prop.GetComponent<MeshRenderer>()!.CastsShadows = false;
+            if (shadowSize != Vector2.Zero)
+            {
+                shadows.Add(at, shadowSize * scale);
+            }
             placed.Add(new Vector4(at, spacing * 0.5f));
             made++;
+        }
+    }
+
+    /// <summary>Soft shadows laid on the ground: a dark, blurred ellipse reaching from a prop's foot away from the sun.</summary>
+    private sealed class Shadows(Transform root, Vector2 away, float lengthPerHeight)
+    {
+        private static readonly Mesh Blob = new MeshComposer()
+            // A flattened sphere: its rings give the fade from the middle to the edge its steps.
+            .Add(Mesh.Sphere(0.5f, rings: 10, segments: 20), Matrix4x4.CreateScale(1f, 0.004f, 1f), (p, _) =>
+            {
+                float r = MathF.Min(1f, MathF.Sqrt(p.X * p.X + p.Z * p.Z) / 0.5f);
+                return new Colour(0.04f, 0.07f, 0.02f, 0.62f * (1f - r * r * r));
+            })
+            .Build();
+
+        private readonly float _yaw = MathF.Atan2(away.X, away.Y) * 180f / MathF.PI;
+
+        /// <summary>A shadow under a prop at <paramref name="at"/>: <paramref name="size"/> is its height and width.</summary>
+        public void Add(Vector3 at, Vector2 size)
+        {
+            float length = MathF.Max(size.Y, size.X * lengthPerHeight);
+            Vector3 centre = at + new Vector3(away.X, 0f, away.Y) * (length * 0.5f - size.Y * 0.3f) + new Vector3(0f, 0.012f, 0f);
+            SceneObject shadow = MeshPart.Add(root, "Shadow", Blob, Colour.White.WithAlpha(0.999f), centre);
+            shadow.Transform.LocalEulerAngles = new Vector3(0f, _yaw, 0f);
+            shadow.Transform.LocalScale = new Vector3(size.Y, 1f, length);
+            shadow.GetComponent<MeshRenderer>()!.CastsShadows = false;
         }
     }
 

@@ -168,7 +168,7 @@ public static class LevelScene
             Intensity = 0.85f,
             Ambient = Colour.FromHex("#7F93A8"),
             GroundAmbient = Colour.FromHex("#525A3C"),
-            ShadowRadius = 12f,
+            ShadowRadius = 7.5f,
             ShadowStrength = 0.75f,
         });
         light.Transform.LocalEulerAngles = new Vector3(52, 65, 0);

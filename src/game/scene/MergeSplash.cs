@@ -32,12 +32,13 @@ public static class MergeSplash
             Lifetime = new FloatRange(0.28f, 0.28f),
             StartSpeed = new FloatRange(0f, 0f),
             GravityFactor = 0f,
-            StartColour = Colour.FromHex("#FFFFFFE6"),
+            StartColour = Colour.FromHex("#FFFBE8E0"),
             EndColour = Colour.FromHex("#FFE27A00"),
             StartSize = 0.4f,
             EndSize = 2.6f,
             Shape = ParticleShape.Ball,
-            Glow = 2.5f,
+            // Bright enough that even its shaded side burns white.
+            Glow = 6f,
             Random = new RandomGenerator(401),
         }));
         sparks.PlaysWith.Add(holder.AddComponent(new ParticleEmitter

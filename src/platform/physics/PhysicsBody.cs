@@ -48,6 +48,9 @@ internal sealed class PhysicsBody
     /// <summary>A shape was swapped, added or turned trigger or solid since the last step.</summary>
     public bool ShapeChanged { get; set; }
 
+    /// <summary>Its transform put it somewhere else for this step: what it overlaps may change, but the jump is not swept.</summary>
+    public bool Placed { get; set; }
+
     /// <summary>Steps run since the body was taken from the pool, counted up to 2.</summary>
     public int Steps { get; set; }
 

@@ -345,8 +345,13 @@ public sealed class PhysicsWorld
             }
             else
             {
+                // A placement, not a move: the step starts from the new pose, so nothing between
+                // the old place and the new one is swept (a pooled chip thrown from where it lay).
                 jitter.Position = world.Translation;
                 jitter.Orientation = transform.Rotation;
+                body.From = jitter.Position;
+                body.FromOrientation = jitter.Orientation;
+                body.Placed = true;
             }
             body.Synced = world;
         }
@@ -399,8 +404,9 @@ public sealed class PhysicsWorld
             Vector3 position = jitter.Position;
             Quaternion orientation = jitter.Orientation;
             bool moved = position != body.From || orientation != body.FromOrientation;
-            body.Moved = moved || body.ShapeChanged || body.Steps == 0;
+            body.Moved = moved || body.ShapeChanged || body.Placed || body.Steps == 0;
             body.ShapeChanged = false;
+            body.Placed = false;
             body.Steps = Math.Min(body.Steps + 1, 2);
             if (!moved || !body.IsDynamic)
             {

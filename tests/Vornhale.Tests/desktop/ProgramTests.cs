@@ -70,6 +70,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", Run("prefs", "list", "--data", _data).Output);
     }
 
+    [Fact]
+    public void APressOfAControlThatIsInactiveAtTheStartPassesTheCheck()
+    {
+        // The axe pop-up's close button is built with the pop-up, switched off until it opens.
+        string script = ScriptFile("at 0.2 quit", "at 600 press ClosePopupButton");
+        (int code, _, string error) = Run("run", "--headless", "--script", script, "--data", _data);
+        Assert.Equal((0, ""), (code, error));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("run", "--headless", "--seconds", "abc")]

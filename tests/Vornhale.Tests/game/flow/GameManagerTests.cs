@@ -16,8 +16,8 @@ public sealed class GameManagerTests
         Assert.True(prefs.Contains("axeData3"));
         string[] logs = LogNames(hub);
         Assert.Contains(logs[0], new[] { "Log oak", "Log birch" });
-        // Two levels past the last designed one: its prices, raised twice.
-        Assert.Equal(1000 * 2.2 * 2.2, hub.shopingManager.weaponCost.getCurrentCost, 0.01);
+        // Two levels past the last designed one: its prices, raised twice by the design's rise (ten times).
+        Assert.Equal(100000f, hub.shopingManager.weaponCost.getCurrentCost);
 
         // The same index always plays the same designed level, and the shared generator is untouched.
         using TestHost again = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
@@ -44,6 +44,17 @@ public sealed class GameManagerTests
         host.Step();
         Assert.Equal(1, GameManager.Instance._levelIndex);
         Assert.Equal(1000f, GameManager.Instance.shopingManager.weaponCost.getCurrentCost);
+    }
+
+    [Fact]
+    public void AnIndexAtTheEndOfTheIntRangeNeitherShowsNorStepsPastIt()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("LevelIndex", int.MaxValue);
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        Assert.Equal("关卡 2147483647", GameManager.Instance.levelProgressBar._currentLevelNumber.Text);
+        GameManager.Instance.ReloadGame(true);
+        Assert.Equal(int.MaxValue, prefs.ReadInt("LevelIndex", 0));
     }
 
     [Fact]

@@ -238,6 +238,25 @@ public sealed class LogParticleTests
         }
     }
 
+    [Fact]
+    public void AChipFreedByTheBucketComesBackShowingExactlyOneShapeForAWholeNewLife()
+    {
+        (TestHost host, LogParticle chip) = ChipScene(scene => CatcherScene.Build(scene), gravity: true);
+        using (host)
+        {
+            Transform shapes = chip._chunkContainer!;
+            for (int life = 0; life < 2; life++)
+            {
+                chip.SceneObject.SetActive(true);
+                chip.SetPos(new Vector3(0.5f, 0.3f, 0.5f), 0, Vector3.Zero);
+                host.Run(1);
+                Assert.True(chip.SceneObject.ActiveSelf, $"freed within a second of its throw in life {life}");
+                Assert.Equal(1, Enumerable.Range(0, shapes.ChildCount).Count(i => shapes.GetChild(i).SceneObject.ActiveSelf));
+                host.StepUntil(() => !chip.SceneObject.ActiveSelf, maxFrames: 60 * 8);
+            }
+        }
+    }
+
     /// <summary>A landed chip that has come to rest leaves the simulation, still vanishes on time, and comes back with its next throw.</summary>
     [Fact]
     public void ALandedChipAtRestLeavesTheSimulationUntilItsNextThrow()

@@ -76,6 +76,34 @@ public sealed class TriggerOverlapTests
         Assert.Equal(["axe", "axe", "axe"], wood.Overlaps);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyPutSomewhereElseJumpsThereWithoutSweepingThroughWhatLiesBetween(bool rejoined)
+    {
+        // A pooled chip comes back where it lay last, and its throw puts it far off at once:
+        // nothing between the two places is entered, however short the jump.
+        SceneObject chip = null!;
+        Recorder bucket = null!;
+        using var host = TestHost.Load(scene =>
+        {
+            bucket = PhysicsRig.Box(scene, "bucket", Vector3.Zero, new Vector3(1f, 0.1f, 1f), trigger: true).Record();
+            chip = PhysicsRig.Chip(scene, "chip", new Vector3(0, -0.4f, 0));
+            chip.GetComponent<BoxCollider>()!.IsTrigger = true;
+            chip.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        host.Step(3);
+        if (rejoined)
+        {
+            chip.SetActive(false);
+            host.Step(2);
+            chip.SetActive(true);
+        }
+        chip.Transform.Position = new Vector3(0, 0.4f, 0);
+        host.Step(3);
+        Assert.Empty(bucket.Overlaps);
+    }
+
     [Fact]
     public void TriggerSlidingAlongTwoTouchingBoxesBeginsWithEachInTurn()
     {
