@@ -16,6 +16,11 @@ internal static class Program
             StartupBench.BareWindow(Console.Out);
             return;
         }
+        if (args is ["quality"])
+        {
+            QualityBench.Run(Console.Out);
+            return;
+        }
         if (args is ["startup"])
         {
             StartupBench.Run(Console.Out);

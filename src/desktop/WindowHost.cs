@@ -29,8 +29,9 @@ internal sealed class WindowHost : IDisposable
     private readonly FramePacing _pacing = new();
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
+    private readonly IWindowDriver? _driver;
 
-    private WindowHost(Session session, Script? script, bool bot)
+    private WindowHost(Session session, Script? script, bool bot, Func<Vornhale.Platform.ScriptedInput, IWindowDriver>? driver)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
@@ -39,6 +40,7 @@ internal sealed class WindowHost : IDisposable
         SystemBrowser.Attach(session.Runtime);
         _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
         _bot = bot ? new Bot(session.Runtime, input) : null;
+        _driver = driver?.Invoke(input);
     }
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
@@ -72,7 +74,14 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
     public static int Run(Session session, Script? script, bool bot)
     {
-        using var host = new WindowHost(session, script, bot);
+        using var host = new WindowHost(session, script, bot, driver: null);
+        return host.Loop();
+    }
+
+    /// <summary>Opens the window and plays, steered by the driver made from the window's input, until it or the window ends the run.</summary>
+    public static int Run(Session session, Func<Vornhale.Platform.ScriptedInput, IWindowDriver> driver)
+    {
+        using var host = new WindowHost(session, script: null, bot: false, driver);
         return host.Loop();
     }
 
@@ -119,7 +128,7 @@ internal sealed class WindowHost : IDisposable
         RunFrame();
         _session.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"{FirstFrameLine}{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
-        while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true)
+        while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true && _driver?.QuitRequested != true)
         {
             RunFrame();
         }
@@ -140,12 +149,14 @@ internal sealed class WindowHost : IDisposable
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _bot?.BeforeFrame();
         _script?.BeforeFrame();
+        _driver?.BeforeFrame();
         runtime.Frame(Raylib.GetFrameTime());
         Raylib.BeginDrawing();
         _renderer.Draw(runtime);
         _painter.Draw(runtime);
         Raylib.EndDrawing();
         _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
+        _driver?.AfterFrame();
         _sound?.Update();
     }
 

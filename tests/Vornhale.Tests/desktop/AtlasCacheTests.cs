@@ -20,6 +20,7 @@ public sealed class AtlasCacheTests : IDisposable
     {
         AtlasCache cache = AtlasCache.Open(folder, font);
         Image image = Raylib.GenImageColor(8, 4, new Color(10, 20, 30, 40));
+        Raylib.ImageMipmaps(ref image);
         cache.PutImage("sprite", image);
         Raylib.UnloadImage(image);
         cache.Put("table", [1, 2, 3]);
@@ -37,7 +38,7 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Null(again.Discarded);
         Assert.Equal([1, 2, 3], again.GetBytes("table"));
         Assert.True(again.TryGetImage("sprite", out Image image));
-        Assert.Equal((8, 4, PixelFormat.UncompressedR8G8B8A8), (image.Width, image.Height, image.Format));
+        Assert.Equal((8, 4, PixelFormat.UncompressedR8G8B8A8, 4), (image.Width, image.Height, image.Format, image.Mipmaps));
         Assert.Equal(new Color(10, 20, 30, 40), Raylib.GetImageColor(image, 7, 3));
         Raylib.UnloadImage(image);
         Assert.False(again.TryGetImage("missing", out _));

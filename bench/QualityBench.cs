@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vornhale.Desktop;
+using Vornhale.Platform;
+
+namespace Vornhale.Bench;
+
+/// <summary>
+/// The render quality presets in a window at full load (three routes, fifteen axes bought by
+/// the bot, chopping): first each preset's frame time, uncapped and without vertical sync; then the
+/// adaptive quality as the level runs it (target from the display, start at the highest preset),
+/// with the frame rate every two seconds and every step it takes. Needs a display (xvfb-run).
+/// Run: dotnet run -c Release --project bench -- quality
+/// </summary>
+internal sealed class QualityBench : IWindowDriver
+{
+    // Presets take turns, a short stretch each, so a machine whose load drifts treats them alike.
+    private const int Rounds = 4;
+    private const int WarmFrames = 30;
+    private const int MeasuredFrames = 150;
+    private const double AdaptiveSeconds = 130;
+    private const double ReportEvery = 2;
+
+    private readonly Runtime _runtime;
+    private readonly Bot _bot;
+    private readonly TextWriter _output;
+    private List<double>[] _frameMillis = [];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private Phase _phase = Phase.Loading;
+    private int _preset;
+    private int _round;
+    private int _framesInPhase;
+    private long _lastFrame;
+    private double _reportStart;
+    private int _reportFrames;
+    private int _level;
+
+    private QualityBench(Runtime runtime, ScriptedInput input, TextWriter output)
+    {
+        _runtime = runtime;
+        _bot = new Bot(runtime, input);
+        _output = output;
+    }
+
+    private enum Phase { Loading, Presets, Adaptive, Done }
+
+    public bool QuitRequested => _phase == Phase.Done;
+
+    public static void Run(TextWriter output)
+    {
+        string data = Directory.CreateTempSubdirectory("vornhale-quality-").FullName;
+        using Session session = Session.Open(data, seed: 1, dev: true, TextWriter.Null);
+        WindowHost.Run(session, input => new QualityBench(session.Runtime, input, output));
+        output.WriteLine("device log, quality lines:");
+        foreach (string line in File.ReadLines(Path.Combine(data, DeviceLog.FileName)).Where(l => l.Contains("quality level", StringComparison.Ordinal)))
+        {
+            output.WriteLine($"    {line}");
+        }
+    }
+
+    // Once at full load the bot stops: it would move on to the next level, which starts empty.
+    public void BeforeFrame()
+    {
+        if (_phase == Phase.Loading)
+        {
+            ReachFullLoad();
+        }
+    }
+
+    public void AfterFrame()
+    {
+        long now = _clock.ElapsedTicks;
+        double millis = (now - _lastFrame) * 1000.0 / Stopwatch.Frequency;
+        _lastFrame = now;
+        _framesInPhase++;
+        switch (_phase)
+        {
+            case Phase.Presets:
+                MeasurePreset(millis);
+                break;
+            case Phase.Adaptive:
+                FollowAdaptive();
+                break;
+        }
+    }
+
+    // The bot buys with test coins while many frames run between two drawn ones, so full load comes in seconds.
+    private void ReachFullLoad()
+    {
+        for (int i = 0; i < 30 && !FullLoad(); i++)
+        {
+            if (_runtime.Clock.FrameCount % 30 == 0)
+            {
+                GameManager.Instance.coinManager.AddTestCoins(1_000_000);
+            }
+            _bot.BeforeFrame();
+            _runtime.Frame(1.0 / 60.0);
+        }
+        if (FullLoad())
+        {
+            _output.WriteLine($"full load: {GameManager.Instance.weaponManager._currentWeaponCount} axes, {GameManager.Instance.pathManager._currentPathId + 1} routes");
+            Quality().PauseAdaptive();
+            _runtime.Clock.TargetFrameRate = 0;
+            _frameMillis = [.. _runtime.Quality.Presets.Select(_ => new List<double>())];
+            _preset = _runtime.Quality.Presets.Count - 1;
+            Apply(_preset);
+            Next(Phase.Presets);
+        }
+    }
+
+    private void MeasurePreset(double millis)
+    {
+        if (_framesInPhase > WarmFrames)
+        {
+            _frameMillis[_preset].Add(millis);
+        }
+        if (_framesInPhase < WarmFrames + MeasuredFrames)
+        {
+            return;
+        }
+        _preset = _preset == 0 ? _runtime.Quality.Presets.Count - 1 : _preset - 1;
+        if (_preset < _runtime.Quality.Presets.Count - 1 || ++_round < Rounds)
+        {
+            Apply(_preset);
+            Next(Phase.Presets);
+            return;
+        }
+        for (int level = _runtime.Quality.Presets.Count - 1; level >= 0; level--)
+        {
+            Report(level, [.. _frameMillis[level].Order()]);
+        }
+        // As the level runs it: the display's target, from the highest preset, measured afresh.
+        DynamicGraphicsQuality quality = Quality();
+        _runtime.Quality.SetLevel(_runtime.Quality.Presets.Count - 1);
+        quality.AfterQualityLevelChanged();
+        quality.CalculateActualFrameRateTargets(out int target);
+        _runtime.Clock.TargetFrameRate = target;
+        quality.StartAdaptive();
+        _level = _runtime.Quality.Level;
+        _output.WriteLine($"adaptive: target {target} fps (display {_runtime.Screen.RefreshRate} Hz), decisions every {quality._updateQualityInterval} s, from preset {_level}");
+        Next(Phase.Adaptive);
+        _reportStart = 0;
+    }
+
+    private void Report(int level, double[] sorted)
+    {
+        double median = sorted[sorted.Length / 2];
+        QualityPreset preset = _runtime.Quality.Presets[level];
+        string depth = level >= Quality()._cameraDepthMinQuality ? "on " : "off";
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"preset {level} {preset.Name,-7} (scale {preset.RenderScale:0.00}, smoothing {(preset.AntiAliasing ? "on " : "off")}, shadows {preset.ShadowMapSize,4}, particles {preset.ParticleDensity:0.00}, depth {depth}): " +
+            $"frame median {median:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, {1000 / median:0} fps ({sorted.Length} frames)"));
+    }
+
+    private void FollowAdaptive()
+    {
+        _reportFrames++;
+        double now = Seconds();
+        int level = _runtime.Quality.Level;
+        if (level != _level)
+        {
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {now:0.0} s: quality level {_level} -> {level}"));
+            _level = level;
+        }
+        if (now - _reportStart >= ReportEvery)
+        {
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {now:0.0} s: {_reportFrames / (now - _reportStart):0.0} fps at preset {level}"));
+            _reportStart = now;
+            _reportFrames = 0;
+        }
+        if (_framesInPhase > 0 && now >= AdaptiveSeconds)
+        {
+            _phase = Phase.Done;
+        }
+    }
+
+    private void Apply(int level)
+    {
+        _runtime.Quality.SetLevel(level);
+        Quality().AfterQualityLevelChanged();
+        _runtime.Quality.VSyncCount = 0;
+    }
+
+    private void Next(Phase phase)
+    {
+        _phase = phase;
+        _framesInPhase = 0;
+        _clock.Restart();
+        _lastFrame = 0;
+    }
+
+    private double Seconds() => _clock.Elapsed.TotalSeconds;
+
+    private DynamicGraphicsQuality Quality()
+    {
+        var found = new List<DynamicGraphicsQuality>();
+        _runtime.Scenes.Active.FindAll(found);
+        return found[0];
+    }
+
+    private static bool FullLoad() =>
+        GameManager.Instance.weaponManager._currentWeaponCount >= 15 && GameManager.Instance.pathManager._currentPathId == 2;
+}
