@@ -54,15 +54,13 @@ public static class ClearingScene
         }
         var root = new SceneObject("Clearing");
         scene.Add(root);
-        MeshRenderer ground = MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius), Colour.White).GetComponent<MeshRenderer>()!;
-        ground.CastsShadows = false;
-        ground.TextureName = GroundDetail;
         MeshPart.Add(root.Transform, "Litter", BuildLitter(clearRadius), Colour.White).GetComponent<MeshRenderer>()!.CastsShadows = false;
         SceneObject far = MeshPart.Add(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f));
         far.GetComponent<MeshRenderer>()!.CastsShadows = false;
 
         // The props stay out of the shadow map, which is kept for what moves in the clearing: each
-        // lies on a soft shadow of its own instead, cast the way the sun's shadows fall.
+        // lies on a soft shadow of its own instead, cast the way the sun's shadows fall; the trees'
+        // are painted into the ground, the small ones are decals.
         Vector3 sun = scene.Find("Sun")?.GetComponent<DirectionalLight>()?.Direction ?? new Vector3(0.5f, -0.8f, 0.3f);
         var shadows = new Shadows(root.Transform, Vector2.Normalize(new Vector2(sun.X, sun.Z)), MathF.Sqrt(sun.X * sun.X + sun.Z * sun.Z) / -sun.Y);
         // A ring of trees close round the clearing, so wide windows see forest at their sides, then the wood beyond.
@@ -76,6 +74,9 @@ public static class ClearingScene
             (PropMeshes.Stump, 0.6f + 0.35f * Unit(at, 9)), shadows, new Vector2(0.45f, 0.95f));
         Scatter(root.Transform, "Tuft", placed, count: 220, minRadius: clearRadius - 0.2f, maxRadius: 22f, spacing: 0.35f, 0.3f, seed: 4, (i, at) =>
             (PropMeshes.Tuft, 0.7f + 0.7f * Unit(at, 10)), shadows, Vector2.Zero);
+        MeshRenderer ground = MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius, shadows), Colour.White).GetComponent<MeshRenderer>()!;
+        ground.CastsShadows = false;
+        ground.TextureName = GroundDetail;
         return root;
     }
 
@@ -111,7 +112,7 @@ public static class ClearingScene
         return MathF.Abs(x - PathCentre(z)) / halfWidth - 1f;
     }
 
-    private static Mesh BuildGround(float clearRadius)
+    private static Mesh BuildGround(float clearRadius, Shadows shadows)
     {
         int side = (int)(2f * GroundHalfWidth / Cell) + 1;
         var positions = new Vector3[side * side];
@@ -128,7 +129,8 @@ public static class ClearingScene
                 positions[i] = new Vector3(x, 0f, z);
                 normals[i] = Vector3.UnitY;
                 Colour c = GroundColour(x, z, clearRadius);
-                colours[i] = new Colour(MathF.Min(1f, c.R * DetailLift), MathF.Min(1f, c.G * DetailLift), MathF.Min(1f, c.B * DetailLift));
+                float lift = DetailLift * shadows.LightAt(x, z);
+                colours[i] = new Colour(MathF.Min(1f, c.R * lift), MathF.Min(1f, c.G * lift), MathF.Min(1f, c.B * lift));
                 detail[i] = new Vector2(x, z) * DetailPerUnit;
             }
         }
@@ -212,30 +214,65 @@ public static class ClearingScene
         }
     }
 
-    /// <summary>Soft shadows laid on the ground: a dark, blurred ellipse reaching from a prop's foot away from the sun.</summary>
+    /// <summary>
+    /// Soft shadows on the ground: a dark, blurred ellipse reaching from a prop's foot away from the
+    /// sun. Shadows as wide as a tree's are painted into the ground's colours (<see cref="LightAt"/>);
+    /// smaller ones, finer than the ground's cells, are decals.
+    /// </summary>
     private sealed class Shadows(Transform root, Vector2 away, float lengthPerHeight)
     {
+        /// <summary>From this width up, a shadow is painted into the ground instead of laid on it.</summary>
+        private const float PaintedWidth = 1f;
+
+        // How dark a shadow's middle is, and how much of the ground's light it takes there.
+        private const float Depth = 0.62f;
+        private const float Darkening = 0.8f;
+
         private static readonly Mesh Blob = new MeshComposer()
             // A flattened sphere: its rings give the fade from the middle to the edge its steps.
             .Add(Mesh.Sphere(0.5f, rings: 10, segments: 20), Matrix4x4.CreateScale(1f, 0.004f, 1f), (p, _) =>
-            {
-                float r = MathF.Min(1f, MathF.Sqrt(p.X * p.X + p.Z * p.Z) / 0.5f);
-                return new Colour(0.04f, 0.07f, 0.02f, 0.62f * (1f - r * r * r));
-            })
+                new Colour(0.04f, 0.07f, 0.02f, Depth * Falloff(MathF.Sqrt(p.X * p.X + p.Z * p.Z) / 0.5f)))
             .Build();
 
         private readonly float _yaw = MathF.Atan2(away.X, away.Y) * 180f / MathF.PI;
+        private readonly List<(Vector2 Centre, float HalfLength, float HalfWidth)> _painted = [];
 
         /// <summary>A shadow under a prop at <paramref name="at"/>: <paramref name="size"/> is its height and width.</summary>
         public void Add(Vector3 at, Vector2 size)
         {
             float length = MathF.Max(size.Y, size.X * lengthPerHeight);
             Vector3 centre = at + new Vector3(away.X, 0f, away.Y) * (length * 0.5f - size.Y * 0.3f) + new Vector3(0f, 0.012f, 0f);
+            if (size.Y >= PaintedWidth)
+            {
+                _painted.Add((new Vector2(centre.X, centre.Z), length * 0.5f, size.Y * 0.5f));
+                return;
+            }
             SceneObject shadow = MeshPart.Add(root, "Shadow", Blob, Colour.White.WithAlpha(0.999f), centre);
             shadow.Transform.LocalEulerAngles = new Vector3(0f, _yaw, 0f);
             shadow.Transform.LocalScale = new Vector3(size.Y, 1f, length);
             shadow.GetComponent<MeshRenderer>()!.CastsShadows = false;
         }
+
+        /// <summary>How much light the painted shadows leave the ground at (x, z): 1 outside them.</summary>
+        public float LightAt(float x, float z)
+        {
+            float darkest = 0f;
+            foreach ((Vector2 centre, float halfLength, float halfWidth) in _painted)
+            {
+                var d = new Vector2(x, z) - centre;
+                if (MathF.Abs(d.X) > halfLength || MathF.Abs(d.Y) > halfLength)
+                {
+                    continue;
+                }
+                float along = Vector2.Dot(d, away) / halfLength;
+                float across = (d.X * away.Y - d.Y * away.X) / halfWidth;
+                darkest = MathF.Max(darkest, Depth * Falloff(MathF.Sqrt(along * along + across * across)));
+            }
+            return 1f - Darkening * darkest;
+        }
+
+        // Full in the middle, easing to nothing at the rim (r = 1) and beyond.
+        private static float Falloff(float r) => r >= 1f ? 0f : 1f - r * r * r;
     }
 
     private static bool Crowded(List<Vector4> placed, Vector3 at, float spacing)

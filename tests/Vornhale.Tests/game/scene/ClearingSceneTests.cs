@@ -13,7 +13,7 @@ public sealed class ClearingSceneTests
         host.Scene.Find("Routes")!.GetComponentsInChildren(routes, includeInactive: true);
         float reach = ClearingScene.ClearRadius(routes);
         Transform clearing = host.Scene.Find("Clearing")!.Transform;
-        int props = 0, shadows = 0, tufts = 0;
+        int props = 0, shadows = 0, tufts = 0, trees = 0;
         for (int i = 0; i < clearing.ChildCount; i++)
         {
             SceneObject child = clearing.GetChild(i).SceneObject;
@@ -30,6 +30,7 @@ public sealed class ClearingSceneTests
                     break;
                 default:
                     props++;
+                    trees += child.Name == "Tree" ? 1 : 0;
                     Assert.True(ClearingScene.PathDistance(at.X, at.Z, reach) > 0f, $"{child.Name} at {at} stands on the path");
                     break;
             }
@@ -38,8 +39,46 @@ public sealed class ClearingSceneTests
             Assert.False(child.GetComponent<MeshRenderer>()!.CastsShadows);
         }
         Assert.InRange(props, 150, 230);
-        Assert.Equal(props, shadows);
+        // Trees' shadows are painted into the ground; the rocks and stumps lie on decals.
+        Assert.Equal(props - trees, shadows);
         Assert.True(tufts > 100);
+    }
+
+    [Fact]
+    public void TheGroundIsDarkerWhereATreesShadowFallsThanOnTheSunnySide()
+    {
+        using TestHost host = TestHost.LoadLevel();
+        Vector3 sun = host.Scene.Find("Sun")!.GetComponent<DirectionalLight>()!.Direction;
+        var away = Vector3.Normalize(new Vector3(sun.X, 0f, sun.Z));
+        Transform clearing = host.Scene.Find("Clearing")!.Transform;
+        Mesh ground = clearing.SceneObject.Transform.Find("Ground")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh;
+        int darker = 0, trees = 0;
+        for (int i = 0; i < clearing.ChildCount; i++)
+        {
+            Transform tree = clearing.GetChild(i);
+            if (tree.SceneObject.Name != "Tree" || tree.Position.Length() > ClearingScene.GroundHalfWidth - 4f)
+            {
+                continue;
+            }
+            trees++;
+            float Brightness(Vector3 at)
+            {
+                int nearest = 0;
+                for (int v = 1; v < ground.VertexCount; v++)
+                {
+                    if (Vector3.DistanceSquared(ground.Positions[v], at) < Vector3.DistanceSquared(ground.Positions[nearest], at))
+                    {
+                        nearest = v;
+                    }
+                }
+                Colour c = ground.Colours[nearest];
+                return c.R + c.G + c.B;
+            }
+            darker += Brightness(tree.Position + away * 1.2f) < Brightness(tree.Position - away * 1.2f) ? 1 : 0;
+        }
+        Assert.True(trees > 20);
+        // Most, not all: the ground's own patches vary as much as a shadow's edge.
+        Assert.True(darker > trees * 0.7, $"{darker} of {trees} trees darken the ground on their shadow side");
     }
 
     [Fact]
