@@ -26,12 +26,24 @@ public static class CatcherScene
     private static readonly Vector2 CatcherSpan = new(16f, 16f);
     private static readonly Vector3 GroundSize = new(40f, 1f, 40f);
 
+    // The ground is laid in tiles: the physics world's contact tests of a small chip against one
+    // box many times its size take several times longer than against a tile of a few units.
+    private const int GroundTiles = 5;
+
     /// <summary>Builds the ground and the catcher volumes into <paramref name="scene"/>; returns their root.</summary>
     public static SceneObject Build(Scene scene)
     {
         var root = new SceneObject("Catchers");
         var ground = Child(root, "ChipGround", new Vector3(0f, GroundTop - GroundSize.Y / 2f, 0f));
-        ground.AddComponent(new BoxCollider { Size = GroundSize });
+        var tile = new Vector3(GroundSize.X / GroundTiles, GroundSize.Y, GroundSize.Z / GroundTiles);
+        for (int x = 0; x < GroundTiles; x++)
+        {
+            for (int z = 0; z < GroundTiles; z++)
+            {
+                var centre = new Vector3((x + 0.5f) * tile.X - GroundSize.X / 2f, 0f, (z + 0.5f) * tile.Z - GroundSize.Z / 2f);
+                Child(ground, $"GroundTile{x}{z}", centre).AddComponent(new BoxCollider { Size = tile });
+            }
+        }
 
         var catcherSize = new Vector3(CatcherSpan.X, CatcherTop - CatcherBottom, CatcherSpan.Y);
         Volume(root, "ChipContainer", "container", catcherSize);

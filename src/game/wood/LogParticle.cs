@@ -41,6 +41,7 @@ public sealed class LogParticle : Component
     // a chip the pool has just made) can't cancel the throw.
     private Vector3 _pendingImpulse;
     private float _restSeconds;
+    private bool _bucketTimed;
 
     /// <inheritdoc />
     protected override void OnFirstTick()
@@ -57,6 +58,7 @@ public sealed class LogParticle : Component
         _sphereCollider ??= SceneObject.GetComponent<SphereCollider>();
         _rigidbody ??= SceneObject.GetComponent<Rigidbody>();
         _onContainer = false;
+        _bucketTimed = false;
         _restSeconds = 0f;
         _rigidbody!.Enabled = true;
         _sphereCollider!.IsTrigger = true;
@@ -121,8 +123,11 @@ public sealed class LogParticle : Component
             _rigidbody!.IsKinematic = false;
             _rigidbody.AngularDrag = LandedAngularDrag;
         }
-        if (tag == "bucket")
+        if (tag == "bucket" && !_bucketTimed)
         {
+            // One timer a life: the first one ends it, and a later one (a chip that bounced out
+            // and fell back in) would only switch off the chip's next life right after its throw.
+            _bucketTimed = true;
             // A chip thrown in the frame the pool made it meets the bucket before its first tick.
             _disableObject ??= SceneObject.GetComponent<DisableObject>();
             _disableObject!.SetDisableTime(BucketSeconds);

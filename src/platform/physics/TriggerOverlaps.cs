@@ -8,7 +8,8 @@ namespace Vornhale.Platform;
 /// Finds which trigger colliders touch which others after each step. Jitter never tests static or
 /// kinematic pairs, so every trigger queries the tree itself and tests candidates exactly; a
 /// pair present now and absent from the previous step is a begin. A move shorter than
-/// <see cref="MaxSweep"/> is swept, so a fast trigger cannot step over a thin collider.
+/// <see cref="MaxSweep"/> but long enough to pass through one of the two is swept, so a fast
+/// trigger cannot step over a thin collider.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
@@ -87,7 +88,8 @@ internal sealed class TriggerOverlaps
             return true;
         }
         Vector3 moveB = MoveOf(b.Owner.Body!);
-        if (moveA == moveB)
+        float thinner = MathF.Min(a.Thickness, b.Thickness);
+        if (Vector3.DistanceSquared(moveA, moveB) * 4f < thinner * thinner)
         {
             return false;
         }

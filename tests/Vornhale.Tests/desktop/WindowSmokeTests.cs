@@ -5,38 +5,19 @@ namespace Vornhale.Tests.Desktop;
 
 /// <summary>
 /// The real window under an X server: it opens, draws a few frames, writes a screenshot that is
-/// not blank, and closes. Skipped, with the reason, where no X server can be started.
+/// not blank, and closes; with an audio device it plays the game's cues. Skipped, with the reason,
+/// where no X server can be started.
 /// </summary>
 public sealed class WindowSmokeTests
 {
     [SkippableFact]
     public void WindowOpensDrawsAScreenshotAndCloses()
     {
-        string? xvfbRun = FindOnPath("xvfb-run");
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        Skip.If(xvfbRun is null && !hasDisplay, "no X server: neither DISPLAY nor xvfb-run (Debian package xvfb) is available");
-
         string folder = Directory.CreateTempSubdirectory("vornhale-window-").FullName;
         string shot = Path.Combine(folder, "shot.png");
-        string script = Path.Combine(folder, "script.txt");
-        File.WriteAllLines(script, [$"at 0.5 screenshot {shot}", "at 0.7 quit"]);
-        string program = Path.Combine(AppContext.BaseDirectory, "vornhale.dll");
-        string[] game = ["dotnet", program, "--script", script, "--data", folder];
-        string[] command = xvfbRun is null ? game : [xvfbRun, "-a", "-s", "-screen 0 1280x1024x24", .. game];
-
-        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in command[1..])
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        string stderr = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close");
-        Skip.If(stderr.Contains("can't reach the X display") || stderr.Contains("could not be opened"), $"no usable X server: {stderr.Trim()}");
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr}");
+        string stdout = RunWindow(folder, [$"at 0.5 screenshot {shot}", "at 0.7 quit"]);
         // In a window the device log goes to its file only; the terminal stays quiet.
-        Assert.Equal("", stdout.Result);
+        Assert.Equal("", stdout);
         Assert.Contains("Window closed after", File.ReadAllText(Path.Combine(folder, "device.log")));
 
         Raylib_cs.Image image = Raylib.LoadImage(shot);
@@ -59,6 +40,61 @@ public sealed class WindowSmokeTests
             Raylib.UnloadImage(image);
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public void CuesPlayThroughAnAudioDeviceWhereOneOpens()
+    {
+        // ALSA's null device: a sound card that plays into nothing, so the audio path runs here too.
+        string folder = Directory.CreateTempSubdirectory("vornhale-audio-").FullName;
+        string home = Directory.CreateDirectory(Path.Combine(folder, "home")).FullName;
+        File.WriteAllLines(Path.Combine(home, ".asoundrc"), ["pcm.!default { type null }", "ctl.!default { type hw card 0 }"]);
+        string dump = Path.Combine(folder, "dump.json");
+        try
+        {
+            RunWindow(folder, ["at 0.5 press MergeButton", "at 1.5 dump " + dump, "at 1.7 quit"], ("HOME", home));
+            string log = File.ReadAllText(Path.Combine(folder, "device.log"));
+            Skip.If(log.Contains("No audio device"), "no audio device opens here, not even ALSA's null device");
+            Assert.DoesNotContain("could not be loaded", log);
+            var played = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["sound"]!["played"]!;
+            Assert.True(played["coin"]!.GetValue<int>() >= 1);
+            Assert.Equal(1, played["refused"]!.GetValue<int>());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Runs the program in a window with <paramref name="script"/> and <paramref name="folder"/> as its data; its standard output.</summary>
+    private static string RunWindow(string folder, string[] script, (string Name, string Value)? environment = null)
+    {
+        string? xvfbRun = FindOnPath("xvfb-run");
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        Skip.If(xvfbRun is null && !hasDisplay, "no X server: neither DISPLAY nor xvfb-run (Debian package xvfb) is available");
+
+        string scriptFile = Path.Combine(folder, "script.txt");
+        File.WriteAllLines(scriptFile, script);
+        string program = Path.Combine(AppContext.BaseDirectory, "vornhale.dll");
+        string[] game = ["dotnet", program, "--script", scriptFile, "--data", folder];
+        string[] command = xvfbRun is null ? game : [xvfbRun, "-a", "-s", "-screen 0 1280x1024x24", .. game];
+
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in command[1..])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        if (environment is { } variable)
+        {
+            start.Environment[variable.Name] = variable.Value;
+        }
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        string stderr = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close");
+        Skip.If(stderr.Contains("can't reach the X display") || stderr.Contains("could not be opened"), $"no usable X server: {stderr.Trim()}");
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr}");
+        return stdout.Result;
     }
 
     private static string? FindOnPath(string name) =>

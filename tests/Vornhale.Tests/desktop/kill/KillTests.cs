@@ -26,9 +26,6 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task EveryStateARestartCanFindHasEachChargeWithItsItem()
     {
-        using (new SqlitePrefStore(_data.Path))
-        {
-        }
         byte[] database;
         byte[] wal;
         using (SqliteConnection pin = PinTheLog())
@@ -65,9 +62,18 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
     // A read transaction begun before the game starts: checkpoints can't move the log's frames
     // into the database or start the log again while it lasts, so the log keeps every commit.
+    // It is read-only so that closing it neither checkpoints nor removes the log: the game's
+    // restart is then the first to open the store again and recovers it from the log, as after a
+    // real crash (a kill between writing a commit and updating the log's index loses nothing).
     private SqliteConnection PinTheLog()
     {
-        SqliteConnection pin = TempFolder.OpenRaw(StoreFile);
+        // Made and closed once, so the table is in the database file itself.
+        using (new SqlitePrefStore(_data.Path))
+        {
+        }
+        using var store = new SqlitePrefStore(_data.Path);
+        var pin = new SqliteConnection($"Data Source={StoreFile};Mode=ReadOnly;Pooling=False");
+        pin.Open();
         using SqliteCommand read = pin.CreateCommand();
         read.CommandText = "BEGIN; SELECT count(*) FROM prefs;";
         read.ExecuteScalar();
@@ -130,8 +136,14 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         JsonNode found = JsonNode.Parse(File.ReadAllText(dump))!;
         string level = last["LevelIndex"];
         Assert.Equal(level, found["levelIndex"]!.ToJsonString());
-        Assert.True(RecordJson.TryRead(last["axeData" + level], out AxeData? axes));
-        Assert.Equal(axes.currentAxeLevel, found["axes"]!["counts"]!.AsArray().Select(count => (int)count!));
+        // A kill in the frame that loaded a new level leaves it without records: it starts afresh.
+        int[] counts = [1, 0, 0, 0];
+        if (last.TryGetValue("axeData" + level, out string? record))
+        {
+            Assert.True(RecordJson.TryRead(record, out AxeData? axes));
+            counts = axes.currentAxeLevel!;
+        }
+        Assert.Equal(counts, found["axes"]!["counts"]!.AsArray().Select(count => (int)count!));
     }
 
     private Process StartGame(params string[] arguments)

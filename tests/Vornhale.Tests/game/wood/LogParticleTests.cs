@@ -131,6 +131,29 @@ public sealed class LogParticleTests
         }
     }
 
+    /// <summary>A chip that bounces out of the bucket and falls back in ends 6 s after its first entry; its next life is its own.</summary>
+    [Fact]
+    public void ABucketEnteredTwiceInOneLifeLeavesTheNextLifeAlone()
+    {
+        (TestHost host, LogParticle chip) = ChipScene(scene => Volume(scene, "bucket", Vector3.Zero));
+        using (host)
+        {
+            chip.Transform.Position = Vector3.Zero;
+            host.Step(2);
+            chip.Transform.Position = new Vector3(3, 0, 0);
+            host.Run(1);
+            chip.Transform.Position = Vector3.Zero;       // back in, a second later
+            host.Run(5.1);
+            Assert.False(chip.SceneObject.ActiveSelf);
+
+            // Handed out again and thrown far from the bucket: alive past where a second timer would fall.
+            chip.SceneObject.SetActive(true);
+            chip.SetPos(new Vector3(20, 0, 0), 0, Vector3.Zero);
+            host.Run(1.5);
+            Assert.True(chip.SceneObject.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void AChipThatReachesABucketBeforeItsFirstTickIsStillFreedSixSecondsLater()
     {
