@@ -15,6 +15,16 @@ public static class ClearingScene
 
     private const float Cell = 0.75f;
 
+    /// <summary>The fine grain laid over the ground's colours (tools/make-textures.py makes it), repeating every few units.</summary>
+    public const string GroundDetail = "ground-detail";
+
+    private const float DetailPerUnit = 0.3f;
+
+    // The grain averages about 0.88: the painted colours are raised by as much.
+    private const float DetailLift = 1.12f;
+
+    private static readonly Colour[] LitterHues = [Colour.FromHex("#C8A26B"), Colour.FromHex("#A0703F"), Colour.FromHex("#E0C48F"), Colour.FromHex("#7E5232")];
+
     // Room kept around what already stands in the clearing.
     private const float StandingRoom = 1.1f;
     private const int Seed = 1729;
@@ -44,7 +54,10 @@ public static class ClearingScene
         }
         var root = new SceneObject("Clearing");
         scene.Add(root);
-        MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius), Colour.White).GetComponent<MeshRenderer>()!.CastsShadows = false;
+        MeshRenderer ground = MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius), Colour.White).GetComponent<MeshRenderer>()!;
+        ground.CastsShadows = false;
+        ground.TextureName = GroundDetail;
+        MeshPart.Add(root.Transform, "Litter", BuildLitter(clearRadius), Colour.White).GetComponent<MeshRenderer>()!.CastsShadows = false;
         SceneObject far = MeshPart.Add(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f));
         far.GetComponent<MeshRenderer>()!.CastsShadows = false;
 
@@ -104,6 +117,7 @@ public static class ClearingScene
         var positions = new Vector3[side * side];
         var normals = new Vector3[positions.Length];
         var colours = new Colour[positions.Length];
+        var detail = new Vector2[positions.Length];
         for (int row = 0; row < side; row++)
         {
             for (int column = 0; column < side; column++)
@@ -113,7 +127,9 @@ public static class ClearingScene
                 int i = row * side + column;
                 positions[i] = new Vector3(x, 0f, z);
                 normals[i] = Vector3.UnitY;
-                colours[i] = GroundColour(x, z, clearRadius);
+                Colour c = GroundColour(x, z, clearRadius);
+                colours[i] = new Colour(MathF.Min(1f, c.R * DetailLift), MathF.Min(1f, c.G * DetailLift), MathF.Min(1f, c.B * DetailLift));
+                detail[i] = new Vector2(x, z) * DetailPerUnit;
             }
         }
         var indices = new ushort[(side - 1) * (side - 1) * 6];
@@ -132,7 +148,26 @@ public static class ClearingScene
                 indices[k++] = (ushort)(a + side);
             }
         }
-        return Mesh.FromArrays(positions, normals, indices, colours);
+        return Mesh.FromArrays(positions, normals, indices, colours, detail);
+    }
+
+    /// <summary>Wood chips lying where the chopping throws them, round the routes' edge: one mesh, so one draw.</summary>
+    private static Mesh BuildLitter(float clearRadius)
+    {
+        Mesh chip = Mesh.Box(new Vector3(0.12f, 0.025f, 0.07f));
+        var litter = new MeshComposer();
+        for (int i = 0; i < 140; i++)
+        {
+            float u = Noise.Hash(i, 1, 7, Seed) * 0.5f + 0.5f;
+            float angle = (Noise.Hash(i, 2, 7, Seed) * 0.5f + 0.5f) * MathF.Tau;
+            // Thickest at the routes' edge, thinning inward and out.
+            float radius = clearRadius + (u - 0.5f) * (u - 0.5f) * 4f * MathF.Sign(u - 0.5f) * 1.6f;
+            var at = new Vector3(radius * MathF.Cos(angle), 0.012f, radius * MathF.Sin(angle));
+            float size = 0.7f + 0.6f * (Noise.Hash(i, 3, 7, Seed) * 0.5f + 0.5f);
+            Matrix4x4 placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(angle * 3.7f) * Matrix4x4.CreateTranslation(at);
+            litter.Add(chip, placement, LitterHues[i % LitterHues.Length]);
+        }
+        return litter.Build();
     }
 
     private static Colour GroundColour(float x, float z, float clearRadius)

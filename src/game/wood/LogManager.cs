@@ -11,6 +11,7 @@ public sealed class LogManager : Component
 {
     private const float SinkSeconds = 1f;
     private const double RecycleDelaySeconds = 1.1;
+    private const float DropSeconds = 0.3f;
     private static readonly Vector3 Flattened = new(1, 0.1f, 1);
 
     /// <summary>The logs of the stack, bottom first.</summary>
@@ -87,9 +88,12 @@ public sealed class LogManager : Component
         }
         _moving = true;
         Runtime.Tweens.Scale(_logList[0].GetComponent<ChunkController>()!.centerChunk, Flattened, SinkSeconds);
-        foreach (SceneObject log in _logList)
+        for (int k = 0; k < _logList.Count; k++)
         {
-            Runtime.Tweens.Move(log.Transform, TweenAxis.Y, log.Transform.Position.Y - _offsetY, SinkSeconds);
+            // Each log sinks one slot from its own slot: the top log may still be dropping in.
+            Transform log = _logList[k].Transform;
+            Runtime.Tweens.Kill(log);
+            Runtime.Tweens.Move(log, TweenAxis.Y, SlotPosition(k - 1).Y, SinkSeconds);
         }
         StartRoutine(MoveStackToTop());
     }
@@ -99,7 +103,10 @@ public sealed class LogManager : Component
     {
         yield return Wait.RealSeconds(RecycleDelaySeconds);
         SceneObject log = _logList[0];
-        log.Transform.Position = SlotPosition(_logList.Count - 1);
+        // It comes back into the top slot dropping in from a log's height above, not in one frame.
+        Vector3 top = SlotPosition(_logList.Count - 1);
+        log.Transform.Position = top + new Vector3(0, _offsetY, 0);
+        Runtime.Tweens.Move(log.Transform, TweenAxis.Y, top.Y, DropSeconds);
         ChunkController chunks = log.GetComponent<ChunkController>()!;
         Runtime.Tweens.Scale(chunks.centerChunk, Vector3.One, SinkSeconds);
         chunks.ChunkEnable();

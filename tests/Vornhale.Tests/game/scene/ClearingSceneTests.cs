@@ -23,7 +23,7 @@ public sealed class ClearingSceneTests
                 case "Shadow":
                     shadows++;
                     continue;
-                case "Ground" or "FarGround":
+                case "Ground" or "FarGround" or "Litter":
                     continue;
                 case "Tuft":
                     tufts++;

@@ -69,8 +69,13 @@ public sealed class LogStackTests
         Assert.Equal(0.1f, stack._logList[0].GetComponent<ChunkController>()!.centerChunk.LocalScale.Y, 3);
         host.Run(0.1);
         Assert.Equal([before[1], before[2], before[0]], stack._logList);
-        Assert.Equal(WoodStackFixture.Slot(2).Y, WoodStackFixture.Height(before[0]), 3);
+        // It drops into the top slot from above over a few frames, rather than appearing there.
+        float dropping = WoodStackFixture.Height(before[0]);
+        Assert.InRange(dropping, WoodStackFixture.Slot(2).Y + 0.05f, WoodStackFixture.Slot(3).Y);
+        host.Step();
+        Assert.InRange(WoodStackFixture.Height(before[0]), WoodStackFixture.Slot(2).Y, dropping - 0.001f);
         host.Run(1.1);
+        Assert.Equal(WoodStackFixture.Slot(2).Y, WoodStackFixture.Height(before[0]), 3);
         Assert.Equal(1f, before[0].GetComponent<ChunkController>()!.centerChunk.LocalScale.Y, 3);
         Assert.Equal("Stack 0", before[0].Name);
     }
