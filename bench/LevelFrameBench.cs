@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vornhale.Desktop;
 using Vornhale.Platform;
 
 namespace Vornhale.Bench;
@@ -19,19 +18,15 @@ internal static class LevelFrameBench
 
     public static void Run(TextWriter output)
     {
-        string data = Directory.CreateTempSubdirectory("vornhale-bench-").FullName;
-        using Session session = Session.Open(data, seed: 1, dev: true, TextWriter.Null);
-        session.Start(540, 960);
-        Runtime runtime = session.Runtime;
-        var input = new ScriptedInput(devices: null);
-        runtime.Input.Source = input;
+        using var level = new HeadlessLevel("bench", dev: true);
+        Runtime runtime = level.Runtime;
         for (int i = 0; i < WarmUpFrames; i++)
         {
             runtime.Frame(Frame);
         }
         Measure(output, runtime, "1 axe, 1 route", frames: 1800);
 
-        var bot = new Bot(runtime, input) { MovesOn = false };
+        var bot = new Bot(runtime, level.Input) { MovesOn = false };
         for (int i = 0; i < 60 * 240 && !FullLoad(); i++)
         {
             if (i % 30 == 0)

@@ -81,6 +81,27 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void AStepWhosePurchaseIsUsedUpMeanwhileIsWithdrawnNotCounted()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("Tutorial_1", 1);
+        prefs.WriteInt("Tutorial_2", 1);
+        prefs.WriteInt("Tutorial_3", 1);
+        prefs.WriteText("pathData0", """{"itemLevel":1,"itemCost":300,"itemIncrementCost":0}""");
+        using TestHost host = Fresh(prefs, coins: 100_000);
+        Assert.True(Tutor._tutActive);                       // the last route
+        // Bought by a press that was already under way when the step was picked.
+        GameManager.Instance.pathManager.AddPath();
+        host.Step();
+        Assert.False(Tutor._tutActive);
+        Assert.False(Tutor._panels.ActiveSelf);
+        Assert.Equal(0, prefs.ReadInt("Tutorial_4", 0));
+        host.Press("AxeButton");                             // nothing dims the shop any more
+        host.Run(0.2);
+        Assert.Equal(2, GameManager.Instance.weaponManager._currentWeaponLevel[0]);
+    }
+
+    [Fact]
     public void TheFirstPickWaitsUntilEveryPurchaseIsOnItsButton()
     {
         var prefs = new MemoryPrefStore();
