@@ -164,7 +164,8 @@ internal sealed class WindowHost : IDisposable
         _sound?.Update();
     }
 
-    private static void Screenshot(string path)
+    /// <summary>Writes what the window shows now to a PNG file at <paramref name="path"/>.</summary>
+    internal static void Screenshot(string path)
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -54,12 +54,11 @@ public static class ClearingScene
         }
         var root = new SceneObject("Clearing");
         scene.Add(root);
-        MeshRenderer ground = MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius), Colour.White).GetComponent<MeshRenderer>()!;
+        MeshRenderer ground = MeshPart.Renderer(root.Transform, "Ground", BuildGround(clearRadius), Colour.White);
         ground.CastsShadows = false;
         ground.TextureName = GroundDetail;
-        MeshPart.Add(root.Transform, "Litter", BuildLitter(clearRadius), Colour.White).GetComponent<MeshRenderer>()!.CastsShadows = false;
-        SceneObject far = MeshPart.Add(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f));
-        far.GetComponent<MeshRenderer>()!.CastsShadows = false;
+        MeshPart.Renderer(root.Transform, "Litter", BuildLitter(clearRadius), Colour.White).CastsShadows = false;
+        MeshPart.Renderer(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f)).CastsShadows = false;
 
         // The props stay out of the shadow map, which is kept for what moves in the clearing: each
         // lies on a soft shadow of its own instead, cast the way the sun's shadows fall.
@@ -199,10 +198,10 @@ public static class ClearingScene
                 continue;
             }
             (Mesh mesh, float scale) = pick(made, at);
-            SceneObject prop = MeshPart.Add(root, name, mesh, Tint(at, seed), at);
+            MeshRenderer prop = MeshPart.Renderer(root, name, mesh, Tint(at, seed), at);
             prop.Transform.LocalEulerAngles = new Vector3(0f, angle * 57.3f + 90f * Unit(at, seed), 0f);
             prop.Transform.LocalScale = new Vector3(scale);
-            prop.GetComponent<MeshRenderer>()!.CastsShadows = false;
+            prop.CastsShadows = false;
             if (shadowSize != Vector2.Zero)
             {
                 shadows.Add(at, shadowSize * scale);
@@ -231,10 +230,10 @@ public static class ClearingScene
         {
             float length = MathF.Max(size.Y, size.X * lengthPerHeight);
             Vector3 centre = at + new Vector3(away.X, 0f, away.Y) * (length * 0.5f - size.Y * 0.3f) + new Vector3(0f, 0.012f, 0f);
-            SceneObject shadow = MeshPart.Add(root, "Shadow", Blob, Colour.White.WithAlpha(0.999f), centre);
+            MeshRenderer shadow = MeshPart.Renderer(root, "Shadow", Blob, Colour.White.WithAlpha(0.999f), centre);
             shadow.Transform.LocalEulerAngles = new Vector3(0f, _yaw, 0f);
             shadow.Transform.LocalScale = new Vector3(size.Y, 1f, length);
-            shadow.GetComponent<MeshRenderer>()!.CastsShadows = false;
+            shadow.CastsShadows = false;
         }
     }
 

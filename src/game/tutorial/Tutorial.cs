@@ -9,16 +9,16 @@ namespace Vornhale;
 public sealed class Tutorial : Component
 {
     /// <summary>The dimming panel shown during a step.</summary>
-    public SceneObject _panels = null!;
+    public required SceneObject _panels;
 
     /// <summary>The button of each step (axe, income, merge, route), siblings of the panel.</summary>
     public SceneObject[] _bttns = [];
 
     /// <summary>The pointing hand.</summary>
-    public UiRect _hand = null!;
+    public required UiRect _hand;
 
     /// <summary>The store keys of the steps.</summary>
-    public string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
+    public static readonly string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
 
     /// <summary>The done flags of the steps as read from the store.</summary>
     public int[] _tutIndex = new int[4];

@@ -56,7 +56,7 @@ public sealed class TutorialTests
     {
         var prefs = new MemoryPrefStore();
         using TestHost host = Fresh(prefs, coins: 100_000);
-        foreach (string key in Tutor.KEY_TUTORIAL)
+        foreach (string key in Tutorial.KEY_TUTORIAL)
         {
             prefs.WriteInt(key, 1);
         }
