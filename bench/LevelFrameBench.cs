@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vornhale.Desktop;
 using Vornhale.Platform;
 
 namespace Vornhale.Bench;
@@ -19,19 +18,15 @@ internal static class LevelFrameBench
 
     public static void Run(TextWriter output)
     {
-        string data = Directory.CreateTempSubdirectory("vornhale-bench-").FullName;
-        using Session session = Session.Open(data, seed: 1, dev: true, TextWriter.Null);
-        session.Start(540, 960);
-        Runtime runtime = session.Runtime;
-        var input = new ScriptedInput(devices: null);
-        runtime.Input.Source = input;
+        using var level = new HeadlessLevel("bench", dev: true);
+        Runtime runtime = level.Runtime;
         for (int i = 0; i < WarmUpFrames; i++)
         {
             runtime.Frame(Frame);
         }
         Measure(output, runtime, "1 axe, 1 route", frames: 1800);
 
-        var bot = new Bot(runtime, input) { MovesOn = false };
+        var bot = new Bot(runtime, level.Input) { MovesOn = false };
         for (int i = 0; i < 60 * 240 && !FullLoad(); i++)
         {
             if (i % 30 == 0)
@@ -65,6 +60,7 @@ internal static class LevelFrameBench
         var bytes = new long[frames];
         int peakChips = 0;
         long bodies = 0, awake = 0, pairs = 0, samples = 0;
+        var physicsParts = new long[4];
         var started = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -78,6 +74,10 @@ internal static class LevelFrameBench
             steps[2][i] = Millis(profile.Ticks);
             steps[3][i] = Millis(profile.Tweens);
             steps[4][i] = Millis(profile.Late);
+            physicsParts[0] += profile.PhysicsPoses;
+            physicsParts[1] += profile.PhysicsWorld;
+            physicsParts[2] += profile.PhysicsOverlaps;
+            physicsParts[3] += profile.PhysicsDelivery;
             if (i % 30 == 0)
             {
                 peakChips = Math.Max(peakChips, ActiveChips());
@@ -96,6 +96,9 @@ internal static class LevelFrameBench
             $"{frames * Frame / real:0.0} simulated s per real s ({frames * Frame / (total.Sum() / 1000):0.0} per CPU s); " +
             $"peak active chips {peakChips}; pools {PoolSizes()}; " +
             $"on average {bodies / (double)samples:0} bodies, {awake / (double)samples:0} of them dynamic and awake, {pairs / (double)samples:0} pairs in the world"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    physics, mean per frame: poses {Micros(physicsParts[0], frames):0.0} µs, world step {Micros(physicsParts[1], frames):0.0} µs, " +
+            $"trigger overlaps {Micros(physicsParts[2], frames):0.0} µs, begins delivered {Micros(physicsParts[3], frames):0.0} µs"));
         for (int s = 0; s < names.Length; s++)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -108,6 +111,8 @@ internal static class LevelFrameBench
     private static string PoolSizes() => string.Join("/", PoolHandler.Instance.poolList.Select(p => p._pooledObjects.Count));
 
     private static double Millis(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double Micros(long ticks, int frames) => ticks * 1e6 / Stopwatch.Frequency / frames;
 
     private static double Percentile(double[] values, double q)
     {

@@ -9,7 +9,8 @@ namespace Vornhale.Bench;
 /// The render quality presets in a window at full load (three routes, fifteen axes bought by
 /// the bot, chopping): first each preset's frame time, uncapped and without vertical sync; then the
 /// adaptive quality as the level runs it (target from the display, start at the highest preset),
-/// with the frame rate every two seconds and every step it takes. Needs a display (xvfb-run).
+/// with the frame rate every two seconds and every step it takes. A screenshot of each preset goes
+/// into the run's data folder. Needs a display (xvfb-run).
 /// Run: dotnet run -c Release --project bench -- quality
 /// </summary>
 internal sealed class QualityBench : IWindowDriver
@@ -24,6 +25,7 @@ internal sealed class QualityBench : IWindowDriver
     private readonly Runtime _runtime;
     private readonly Bot _bot;
     private readonly TextWriter _output;
+    private readonly string _shots;
     private List<double>[] _frameMillis = [];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private Phase _phase = Phase.Loading;
@@ -35,8 +37,9 @@ internal sealed class QualityBench : IWindowDriver
     private int _reportFrames;
     private int _level;
 
-    private QualityBench(Runtime runtime, ScriptedInput input, TextWriter output)
+    private QualityBench(Runtime runtime, ScriptedInput input, TextWriter output, string shots)
     {
+        _shots = shots;
         _runtime = runtime;
         _bot = new Bot(runtime, input);
         _output = output;
@@ -50,7 +53,7 @@ internal sealed class QualityBench : IWindowDriver
     {
         string data = Directory.CreateTempSubdirectory("vornhale-quality-").FullName;
         using Session session = Session.Open(data, seed: 1, dev: true, TextWriter.Null);
-        WindowHost.Run(session, input => new QualityBench(session.Runtime, input, output));
+        WindowHost.Run(session, input => new QualityBench(session.Runtime, input, output, data));
         output.WriteLine("device log, quality lines:");
         foreach (string line in File.ReadLines(Path.Combine(data, DeviceLog.FileName)).Where(l => l.Contains("quality level", StringComparison.Ordinal)))
         {
@@ -113,6 +116,12 @@ internal sealed class QualityBench : IWindowDriver
         if (_framesInPhase > WarmFrames)
         {
             _frameMillis[_preset].Add(millis);
+        }
+        if (_round == 0 && _framesInPhase == WarmFrames)
+        {
+            string shot = Path.Combine(_shots, $"preset-{_preset}.png");
+            WindowHost.Screenshot(shot);
+            _output.WriteLine($"preset {_preset}: {shot}");
         }
         if (_framesInPhase < WarmFrames + MeasuredFrames)
         {

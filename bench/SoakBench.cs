@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vornhale.Desktop;
 using Vornhale.Platform;
 
 namespace Vornhale.Bench;
@@ -17,13 +16,9 @@ internal static class SoakBench
 
     public static void Run(TextWriter output)
     {
-        string data = Directory.CreateTempSubdirectory("vornhale-soak-").FullName;
-        using Session session = Session.Open(data, seed: 1, dev: false, TextWriter.Null);
-        session.Start(540, 960);
-        Runtime runtime = session.Runtime;
-        var input = new ScriptedInput(devices: null);
-        runtime.Input.Source = input;
-        var bot = new Bot(runtime, input);
+        using var level = new HeadlessLevel("soak", dev: false);
+        Runtime runtime = level.Runtime;
+        var bot = new Bot(runtime, level.Input);
         var watch = new PlayWatch();
         for (int minute = 1; minute <= Minutes; minute++)
         {

@@ -114,7 +114,8 @@ internal sealed unsafe class AtlasCache
         {
             return;
         }
-        string temporary = _path + ".tmp";
+        // A file of this process's own, so two games sharing a folder never write into one.
+        string temporary = $"{_path}.{Environment.ProcessId}.tmp";
         try
         {
             using (var writer = new BinaryWriter(File.Create(temporary), Encoding.UTF8))
@@ -158,11 +159,12 @@ internal sealed unsafe class AtlasCache
             {
                 string name = reader.ReadString();
                 int length = reader.ReadInt32();
-                byte[] bytes = length >= 0 ? reader.ReadBytes(length) : [];
-                if (length < 0 || bytes.Length != length)
+                // A damaged length must not make us allocate what the file can't hold.
+                if (length < 0 || length > reader.BaseStream.Length - reader.BaseStream.Position)
                 {
                     throw new EndOfStreamException();
                 }
+                byte[] bytes = reader.ReadBytes(length);
                 entries[name] = bytes;
             }
             foreach ((string name, byte[] bytes) in entries)

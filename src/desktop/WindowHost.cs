@@ -102,27 +102,31 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         (int width, int height) = _placement.StoredSize();
+        // The scene builds while the window opens and the UI loads; until the join below only that
+        // task touches the runtime (and the store). The first frame resizes the screen to the window's pixels.
+        Task sceneStart = Task.Run(() => _session.Start(width, height));
         Raylib.InitWindow(width, height, "Vornhale");
         if (!Raylib.IsWindowReady())
         {
+            sceneStart.Wait();
             throw new UsageException("the window could not be opened (no OpenGL 3.3 display?)");
         }
-        _placement.Restore();
         // Escape is the game's to use; closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
         string assets = AssetsFolder.Find();
         var atlases = AtlasCache.Open(_session.Folder, Path.Combine(assets, UiFont.RelativePath));
         _painter.Load(assets, atlases);
+        sceneStart.GetAwaiter().GetResult();
+        _placement.Restore();
         if (atlases.Discarded is { } why)
         {
             _session.Runtime.Log.Write(why);
         }
         _renderer.Sprites = _painter.Sprites;
         FramePacing.ReportDisplay(_session.Runtime);
-        _sound = RaylibSound.Open(AssetsFolder.Find(), _session.Runtime.Log);
+        _sound = RaylibSound.Open(assets, _session.Runtime.Log);
         _session.Runtime.Sound.Output = _sound;
-        _session.Start(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long startFrame = _session.Runtime.Clock.FrameCount;
         double startTime = Raylib.GetTime();
         RunFrame();
@@ -160,7 +164,8 @@ internal sealed class WindowHost : IDisposable
         _sound?.Update();
     }
 
-    private static void Screenshot(string path)
+    /// <summary>Writes what the window shows now to a PNG file at <paramref name="path"/>.</summary>
+    internal static void Screenshot(string path)
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

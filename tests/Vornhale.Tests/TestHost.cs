@@ -41,7 +41,7 @@ internal sealed class TestHost : IDisposable
         prefs ??= new MemoryPrefStore();
         if (tutorialDone)
         {
-            foreach (string key in new Tutorial().KEY_TUTORIAL)
+            foreach (string key in Tutorial.KEY_TUTORIAL)
             {
                 if (!prefs.Contains(key))
                 {

@@ -18,7 +18,7 @@ public sealed class Weapon : Component
     public float attackTransitionTime = 0.5f;
 
     /// <summary>The axe's hit volume.</summary>
-    public WeaponTrigger weaponTrigger = null!;
+    public required WeaponTrigger weaponTrigger;
 
     /// <summary>X Euler angle of the axe's local rotation on its stage, degrees.</summary>
     public float _weaponRotationX = 20;
@@ -33,10 +33,10 @@ public sealed class Weapon : Component
     public int weaponLevel = 1;
 
     /// <summary>The hit volume's object; inactive while a merged axe settles.</summary>
-    public SceneObject _trigger = null!;
+    public required SceneObject _trigger;
 
     /// <summary>Plays the chopping swing.</summary>
-    public Animator _animator = null!;
+    public required Animator _animator;
 
     /// <summary>The "attack" parameter has been set.</summary>
     public bool _attack;

@@ -39,7 +39,7 @@ public sealed class WeaponManager : Component
     public List<Weapon> _weaponsOnPath = [];
 
     /// <summary>Where bought and restored axes appear.</summary>
-    public Transform _weaponSpawnPoint = null!;
+    public required Transform _weaponSpawnPoint;
 
     /// <summary>The three axes of the merge under way.</summary>
     public Transform?[] _swirlWeaponTransform = [];
@@ -75,7 +75,7 @@ public sealed class WeaponManager : Component
     public int _mergeWeapon;
 
     /// <summary>Played when the merged axe is created.</summary>
-    public ParticleEmitter _mergeSplash = null!;
+    public required ParticleEmitter _mergeSplash;
 
     // The 1-based level of the three axes a running merge takes; 0 when none runs.
     private int _mergingLevel;

@@ -17,10 +17,10 @@ public sealed partial class CurrencyManager : Component
     public long _defaultValue;
 
     /// <summary>The wallet display.</summary>
-    public Label _currencyText = null!;
+    public required Label _currencyText;
 
     /// <summary>The coin icon beside the display; it pulses on income.</summary>
-    public Transform _currencyIcon = null!;
+    public required Transform _currencyIcon;
 
     /// <summary>The balance.</summary>
     public long currencyOwned;

@@ -7,10 +7,10 @@ namespace Vornhale;
 public sealed class PriceTag
 {
     /// <summary>Shows the price in short form, or "最大" when maxed out.</summary>
-    public Label _priceTagTextField = null!;
+    public required Label _priceTagTextField;
 
     /// <summary>Shows "等级-" and the purchase level.</summary>
-    public Label _currentLevelTextField = null!;
+    public required Label _currentLevelTextField;
 
     /// <summary>The level's first price.</summary>
     public float _initialCost;
@@ -25,7 +25,7 @@ public sealed class PriceTag
     public int _currentLevel;
 
     /// <summary>The buy button; buyers add their handler to its click list.</summary>
-    public ButtonAnimator _Bttn = null!;
+    public required ButtonAnimator _Bttn;
 
     /// <summary>The current price.</summary>
     public float getCurrentCost => _newCost;

@@ -10,22 +10,22 @@ namespace Vornhale;
 public sealed class ShopingManager : Component
 {
     /// <summary>Buying an axe.</summary>
-    public PriceTag weaponCost = null!;
+    public required PriceTag weaponCost;
 
     /// <summary>Buying a route.</summary>
-    public PriceTag routeCost = null!;
+    public required PriceTag routeCost;
 
     /// <summary>Merging three axes.</summary>
-    public PriceTag mergeCost = null!;
+    public required PriceTag mergeCost;
 
     /// <summary>Buying more income.</summary>
-    public PriceTag incomeCost = null!;
+    public required PriceTag incomeCost;
 
     /// <summary>Moving to the next level.</summary>
-    public PriceTag levelCost = null!;
+    public required PriceTag levelCost;
 
     /// <summary>Shows the income per second.</summary>
-    public Label _curretTotalIncomeTextField = null!;
+    public required Label _curretTotalIncomeTextField;
 
     /// <summary>The owned axes' income per second.</summary>
     public long currentWeaponEarning;

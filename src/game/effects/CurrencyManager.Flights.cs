@@ -10,19 +10,19 @@ namespace Vornhale;
 public sealed partial class CurrencyManager
 {
     /// <summary>The wallet display point the coins fly to (a UI object in the flat coins' space).</summary>
-    public Transform _currencyTarget = null!;
+    public required Transform _currencyTarget;
 
     /// <summary>The flat coin, on a UI layer, carrying <see cref="Move2DObjectToUI"/>.</summary>
-    public Template _currency2DTemplate = null!;
+    public required Template _currency2DTemplate;
 
     /// <summary>Most flat coins per flight.</summary>
     public int _max2DObjectCount = 20;
 
     /// <summary>UI parent of the flat coins.</summary>
-    public Transform _2DObjectParent = null!;
+    public required Transform _2DObjectParent;
 
     /// <summary>The scene coin, carrying <see cref="Move3DObjectToUI"/>.</summary>
-    public Template _currency3DTemplate = null!;
+    public required Template _currency3DTemplate;
 
     /// <summary>Most scene coins per flight.</summary>
     public int _max3DObjectCount = 20;

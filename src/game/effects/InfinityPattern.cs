@@ -21,7 +21,7 @@ public sealed class InfinityPattern : Component
     public float _yScale = 1f;
 
     /// <summary>The trail the object drags.</summary>
-    public TrailRenderer _trail = null!;
+    public required TrailRenderer _trail;
 
     private Vector3 _startPos;
     private Transform _transform = null!;

@@ -7,7 +7,7 @@ namespace Vornhale;
 public sealed class SpeedTrail : Component
 {
     /// <summary>The emitter that draws the trail, on this object or a child.</summary>
-    public ParticleEmitter _emitter = null!;
+    public required ParticleEmitter _emitter;
 
     /// <summary>World units per second above which the trail shows.</summary>
     public float _minimumSpeed = 15f;

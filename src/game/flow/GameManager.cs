@@ -23,10 +23,10 @@ public sealed class GameManager : Component
     public const string KEY_LEVEL_INDEX = "LevelIndex";
 
     /// <summary>The full-screen cover.</summary>
-    public TransitionManager _transitionManager = null!;
+    public required TransitionManager _transitionManager;
 
     /// <summary>The wallet.</summary>
-    public CurrencyManager coinManager = null!;
+    public required CurrencyManager coinManager;
 
     /// <summary>Never assigned; stays empty.</summary>
     public LevelManager? levelManager;
@@ -38,13 +38,13 @@ public sealed class GameManager : Component
     public Vector3 _targetGravity = new(0, -9.81f, 0);
 
     /// <summary>The level number display.</summary>
-    public LevelProgressBar levelProgressBar = null!;
+    public required LevelProgressBar levelProgressBar;
 
     /// <summary>The win screen.</summary>
-    public LevelEndScreenBase _winScreen = null!;
+    public required LevelEndScreenBase _winScreen;
 
     /// <summary>The lose screen.</summary>
-    public LevelEndScreenBase _loseScreen = null!;
+    public required LevelEndScreenBase _loseScreen;
 
     /// <summary>Set when the level starts.</summary>
     public bool _levelStarted;
@@ -59,25 +59,25 @@ public sealed class GameManager : Component
     public static GameManager Instance { get; private set; } = null!;
 
     /// <summary>The routes.</summary>
-    public PathManager pathManager = null!;
+    public required PathManager pathManager;
 
     /// <summary>The axe inventory.</summary>
-    public WeaponManager weaponManager = null!;
+    public required WeaponManager weaponManager;
 
     /// <summary>The log stack; nothing reaches it through the hub.</summary>
-    public LogManager logManager = null!;
+    public required LogManager logManager;
 
     /// <summary>The tap speed-up; nothing reads this field.</summary>
-    public ChangeTimescale changeTImescale = null!;
+    public required ChangeTimescale changeTImescale;
 
     /// <summary>The shop.</summary>
-    public ShopingManager shopingManager = null!;
+    public required ShopingManager shopingManager;
 
     /// <summary>The tutorial.</summary>
-    public Tutorial tutorial = null!;
+    public required Tutorial tutorial;
 
     /// <summary>The tap speed-up again; nothing reads this field either.</summary>
-    public ChangeTimescale changeTimescale = null!;
+    public required ChangeTimescale changeTimescale;
 
     /// <summary>Raised once when the level starts; never empty.</summary>
     public readonly Signal LevelStartedEvent = new();

@@ -12,25 +12,25 @@ public sealed class GenericEndScreen : LevelEndScreenBase
     private static readonly Vector3 Popped = new(1.15f, 1.15f, 1.15f);
 
     /// <summary>Opacity of the whole panel.</summary>
-    public CanvasGroup _rootCanvasGroup = null!;
+    public required CanvasGroup _rootCanvasGroup;
 
     /// <summary>The banner; slides to anchored X 0.</summary>
-    public UiRect _banner = null!;
+    public required UiRect _banner;
 
     /// <summary>Opacity of the banner.</summary>
-    public CanvasGroup _bannerCanvasGroup = null!;
+    public required CanvasGroup _bannerCanvasGroup;
 
     /// <summary>Scaled for the pop.</summary>
-    public Transform _scaleContainer = null!;
+    public required Transform _scaleContainer;
 
     /// <summary>The glow behind the banner (win only).</summary>
-    public Image _glow = null!;
+    public required Image _glow;
 
     /// <summary>The shine; switched on at the end of a win.</summary>
-    public ScrollingUVs _scrollingShine = null!;
+    public required ScrollingUVs _scrollingShine;
 
     /// <summary>Opacity of the coin text.</summary>
-    public CanvasGroup _moneyEarnedCanvasGroup = null!;
+    public required CanvasGroup _moneyEarnedCanvasGroup;
 
     /// <inheritdoc />
     public override void ShowEndScreen(int levelNumber, double coinsEarned)

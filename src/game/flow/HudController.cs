@@ -8,22 +8,22 @@ namespace Vornhale;
 public sealed class HudController : Component
 {
     /// <summary>Opens the axe pop-up.</summary>
-    public ButtonAnimator _showTankBttn = null!;
+    public required ButtonAnimator _showTankBttn;
 
     /// <summary>HUD elements hidden while the pop-up is open.</summary>
     public List<SceneObject> _objectList = [];
 
     /// <summary>The axe pop-up.</summary>
-    public SceneObject _popUp = null!;
+    public required SceneObject _popUp;
 
     /// <summary>Closes the pop-up.</summary>
-    public ButtonAnimator _closeAxePopupBttn = null!;
+    public required ButtonAnimator _closeAxePopupBttn;
 
     /// <summary>The previous-level arrow.</summary>
-    public ButtonAnimator _leftLevelBttn = null!;
+    public required ButtonAnimator _leftLevelBttn;
 
     /// <summary>The next-level arrow.</summary>
-    public ButtonAnimator _rightLevelBttn = null!;
+    public required ButtonAnimator _rightLevelBttn;
 
     private Action? _setupDefault;
     private Action? _showAxePopup;

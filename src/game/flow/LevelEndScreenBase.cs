@@ -9,22 +9,22 @@ namespace Vornhale;
 public class LevelEndScreenBase : Component
 {
     /// <summary>The confetti; shown on a win.</summary>
-    public SceneObject _confetti = null!;
+    public required SceneObject _confetti;
 
     /// <summary>The win screen (true) or the lose screen.</summary>
     public bool isWinScreen;
 
     /// <summary>The header with the level number.</summary>
-    public Label headerText = null!;
+    public required Label headerText;
 
     /// <summary>The panel's button; scaled in at the end.</summary>
-    public Transform interactionButton = null!;
+    public required Transform interactionButton;
 
     /// <summary>The layout box of the coin text.</summary>
-    public UiRect moneyEarnedTransform = null!;
+    public required UiRect moneyEarnedTransform;
 
     /// <summary>The coins earned.</summary>
-    public Label moneyEarnedText = null!;
+    public required Label moneyEarnedText;
 
     /// <summary>Shows the screen.</summary>
     public virtual void ShowEndScreen(int levelNumber, double coinsEarned) => SceneObject.SetActive(true);

@@ -6,10 +6,10 @@ namespace Vornhale;
 public sealed class LevelProgressBar : Component
 {
     /// <summary>The progress bar.</summary>
-    public Slider _progressSlider = null!;
+    public required Slider _progressSlider;
 
     /// <summary>Shows the current level number.</summary>
-    public Label _currentLevelNumber = null!;
+    public required Label _currentLevelNumber;
 
     /// <summary>Shows the next level number; optional.</summary>
     public Label? _nextLevelNumber;

@@ -16,22 +16,22 @@ public sealed class SceneLoader : Component
     public bool _showProgress;
 
     /// <summary>The whole loading display.</summary>
-    public SceneObject _loadingGroup = null!;
+    public required SceneObject _loadingGroup;
 
     /// <summary>The turning-circle display.</summary>
-    public SceneObject _loadingCircle = null!;
+    public required SceneObject _loadingCircle;
 
     /// <summary>The part of the circle display that turns.</summary>
-    public Transform _progressCircle = null!;
+    public required Transform _progressCircle;
 
     /// <summary>The progress-bar display.</summary>
-    public SceneObject _loadingBar = null!;
+    public required SceneObject _loadingBar;
 
     /// <summary>Its fill shows the progress.</summary>
-    public Image _progressBar = null!;
+    public required Image _progressBar;
 
     /// <summary>Shows the percentage.</summary>
-    public Label _progressText = null!;
+    public required Label _progressText;
 
     /// <summary>The single live loader.</summary>
     public static SceneLoader? Instance { get; private set; }

@@ -22,10 +22,10 @@ public sealed class TransitionManager : Component
     public TransitionType _type;
 
     /// <summary>The covering panel; active while the screen is covered or changing.</summary>
-    public SceneObject _transitionPanel = null!;
+    public required SceneObject _transitionPanel;
 
     /// <summary>The full-screen image that fades or scales.</summary>
-    public Image _transitionImage = null!;
+    public required Image _transitionImage;
 
     private int _newest;
     private TweenHandle _tween;

@@ -18,10 +18,10 @@ public sealed class PathManager : Component
     public int _currentPathId = 1;
 
     /// <summary>The stage template (a PathStage, a follower and a trigger volume).</summary>
-    public Template _pathStagePointTemplate = null!;
+    public required Template _pathStagePointTemplate;
 
     /// <summary>The point every stage faces while it rides.</summary>
-    public Transform _stageLookAtTransform = null!;
+    public required Transform _stageLookAtTransform;
 
     /// <summary>All stages of all routes in creation order; route r's at 5r to 5r + 4.</summary>
     public List<SceneObject> _stagesOnPath = [];

@@ -10,9 +10,9 @@ public static class AxeGlow
     /// <summary>Adds the glow to the swinging part of an axe, around its head.</summary>
     public static void Add(Transform swing, float headHeight)
     {
-        SceneObject halo = MeshPart.Add(swing, "Halo", Halo, AxeLooks.GlowColour.WithAlpha(0.22f), new Vector3(0f, headHeight, 0.08f));
+        MeshRenderer halo = MeshPart.Renderer(swing, "Halo", Halo, AxeLooks.GlowColour.WithAlpha(0.22f), new Vector3(0f, headHeight, 0.08f));
         halo.Transform.LocalScale = new Vector3(1f, 0.85f, 1.25f);
-        halo.GetComponent<MeshRenderer>()!.CastsShadows = false;
+        halo.CastsShadows = false;
 
         var sparkles = new SceneObject("Sparkles");
         sparkles.Transform.SetParent(swing, keepWorld: false);

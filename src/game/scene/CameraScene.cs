@@ -40,15 +40,15 @@ public static class CameraScene
     /// above <paramref name="stack"/>) and the merge point <paramref name="swirl"/> in the part of
     /// the window the UI leaves free, for any window shape.
     /// </summary>
-    public static CameraFraming Frame(SceneObject mainCamera, SplinePath[] routes, Transform stack, float stackTopHeight, Transform swirl)
+    public static CameraFraming Frame(Camera mainCamera, SplinePath[] routes, Transform stack, float stackTopHeight, Transform swirl)
     {
         var top = new SceneObject("StackTop");
         top.Transform.SetParent(stack, keepWorld: false);
         top.Transform.LocalPosition = new Vector3(0f, stackTopHeight, 0f);
-        return mainCamera.AddComponent(new CameraFraming
+        return mainCamera.SceneObject.AddComponent(new CameraFraming
         {
-            _camera = mainCamera.GetComponent<Camera>()!,
-            _zoom = mainCamera.GetComponent<PanAndZoom>(),
+            _camera = mainCamera,
+            _zoom = mainCamera.SceneObject.GetComponent<PanAndZoom>(),
             _routes = routes,
             _keepInView = [top.Transform, swirl],
             _topReserved = LevelHud.TopReserved,

@@ -54,9 +54,8 @@ public static class ClearingScene
         }
         var root = new SceneObject("Clearing");
         scene.Add(root);
-        MeshPart.Add(root.Transform, "Litter", BuildLitter(clearRadius), Colour.White).GetComponent<MeshRenderer>()!.CastsShadows = false;
-        SceneObject far = MeshPart.Add(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f));
-        far.GetComponent<MeshRenderer>()!.CastsShadows = false;
+        MeshPart.Renderer(root.Transform, "Litter", BuildLitter(clearRadius), Colour.White).CastsShadows = false;
+        MeshPart.Renderer(root.Transform, "FarGround", Mesh.Plane(400f, 400f), FarGrass, new Vector3(0f, -0.02f, 0f)).CastsShadows = false;
 
         // The props stay out of the shadow map, which is kept for what moves in the clearing: each
         // lies on a soft shadow of its own instead, cast the way the sun's shadows fall; the trees'
@@ -74,7 +73,7 @@ public static class ClearingScene
             (PropMeshes.Stump, 0.6f + 0.35f * Unit(at, 9)), shadows, new Vector2(0.45f, 0.95f));
         Scatter(root.Transform, "Tuft", placed, count: 220, minRadius: clearRadius - 0.2f, maxRadius: 22f, spacing: 0.35f, 0.3f, seed: 4, (i, at) =>
             (PropMeshes.Tuft, 0.7f + 0.7f * Unit(at, 10)), shadows, Vector2.Zero);
-        MeshRenderer ground = MeshPart.Add(root.Transform, "Ground", BuildGround(clearRadius, shadows), Colour.White).GetComponent<MeshRenderer>()!;
+        MeshRenderer ground = MeshPart.Renderer(root.Transform, "Ground", BuildGround(clearRadius, shadows), Colour.White);
         ground.CastsShadows = false;
         ground.TextureName = GroundDetail;
         return root;
@@ -201,10 +200,10 @@ public static class ClearingScene
                 continue;
             }
             (Mesh mesh, float scale) = pick(made, at);
-            SceneObject prop = MeshPart.Add(root, name, mesh, Tint(at, seed), at);
+            MeshRenderer prop = MeshPart.Renderer(root, name, mesh, Tint(at, seed), at);
             prop.Transform.LocalEulerAngles = new Vector3(0f, angle * 57.3f + 90f * Unit(at, seed), 0f);
             prop.Transform.LocalScale = new Vector3(scale);
-            prop.GetComponent<MeshRenderer>()!.CastsShadows = false;
+            prop.CastsShadows = false;
             if (shadowSize != Vector2.Zero)
             {
                 shadows.Add(at, shadowSize * scale);
@@ -247,10 +246,10 @@ public static class ClearingScene
                 _painted.Add((new Vector2(centre.X, centre.Z), length * 0.5f, size.Y * 0.5f));
                 return;
             }
-            SceneObject shadow = MeshPart.Add(root, "Shadow", Blob, Colour.White.WithAlpha(0.999f), centre);
+            MeshRenderer shadow = MeshPart.Renderer(root, "Shadow", Blob, Colour.White.WithAlpha(0.999f), centre);
             shadow.Transform.LocalEulerAngles = new Vector3(0f, _yaw, 0f);
             shadow.Transform.LocalScale = new Vector3(size.Y, 1f, length);
-            shadow.GetComponent<MeshRenderer>()!.CastsShadows = false;
+            shadow.CastsShadows = false;
         }
 
         /// <summary>How much light the painted shadows leave the ground at (x, z): 1 outside them.</summary>

@@ -16,8 +16,11 @@ public static class CoinFlightScene
     // Turned so the coin's face looks up at the clearing's camera.
     private static readonly Vector3 FaceTilt = new(-40, 0, 0);
 
-    /// <summary>Gives <paramref name="wallet"/> its flight set-up; the coins fly to <paramref name="walletIcon"/>.</summary>
-    public static void Build(Scene scene, CurrencyManager wallet, Transform hudCanvas, Transform walletIcon)
+    /// <summary>What the wallet's coin flights need: the point they fly to, the flat coins' layer and the two coin templates.</summary>
+    public sealed record Flights(Transform Target, Transform FlatLayer, Template FlatCoin, Template SceneCoin);
+
+    /// <summary>Builds the wallet's flight set-up; the coins fly to <paramref name="walletIcon"/>.</summary>
+    public static Flights Build(Scene scene, Transform hudCanvas, Transform walletIcon)
     {
         var canvas = new SceneObject("CoinFlightCanvas");
         int below = hudCanvas.SceneObject.GetComponent<Canvas>()?.SortOrder ?? 0;
@@ -28,10 +31,7 @@ public static class CoinFlightScene
         SceneObject target = UiKit.Node("CoinTarget", layer.Transform, Centre, Vector2.Zero, Vector2.One);
         target.AddComponent(new UiPin { Over = walletIcon.SceneObject.GetComponent<UiRect>()! });
 
-        wallet._currencyTarget = target.Transform;
-        wallet._2DObjectParent = layer.Transform;
-        wallet._currency2DTemplate = FlatCoin();
-        wallet._currency3DTemplate = SceneCoin();
+        return new Flights(target.Transform, layer.Transform, FlatCoin(), SceneCoin());
     }
 
     private static Template FlatCoin() => new("FlatCoin", () =>

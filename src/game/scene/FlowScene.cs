@@ -105,9 +105,9 @@ public static class FlowScene
         Image glowImage = UiKit.Fill(glow, Gold with { A = 0.85f }, cornerRadius: 120);
         glow.SetActive(false);
 
-        SceneObject banner = UiKit.Node("Banner", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(-1400, 0), new Vector2(900, 420));
-        UiKit.Fill(banner, win ? WinRibbon : LoseRibbon, cornerRadius: 60);
-        CanvasGroup bannerGroup = banner.AddComponent(new CanvasGroup { Alpha = 0.6f });
+        UiRect banner = UiKit.NodeRect("Banner", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(-1400, 0), new Vector2(900, 420));
+        UiKit.Fill(banner.SceneObject, win ? WinRibbon : LoseRibbon, cornerRadius: 60);
+        CanvasGroup bannerGroup = banner.SceneObject.AddComponent(new CanvasGroup { Alpha = 0.6f });
         SceneObject shine = UiKit.Stretch("Shine", banner.Transform, inset: 10);
         shine.AddComponent(new Image { Sprite = new Sprite(SpriteNames.Shine), RaycastTarget = false });
         ScrollingUVs scrolling = shine.AddComponent(new ScrollingUVs { _uvAnimationRate = new Vector2(0.6f, 0) });
@@ -116,9 +116,9 @@ public static class FlowScene
         shine.SetActive(win);
         Label header = UiKit.Text("Header", banner.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 360), "LEVEL 1", 110, Colour.White);
 
-        SceneObject money = UiKit.Node("MoneyEarned", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(800, 120));
-        CanvasGroup moneyGroup = money.AddComponent(new CanvasGroup { Alpha = 0 });
-        Label moneyText = money.AddComponent(new Label
+        UiRect money = UiKit.NodeRect("MoneyEarned", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(800, 120));
+        CanvasGroup moneyGroup = money.SceneObject.AddComponent(new CanvasGroup { Alpha = 0 });
+        Label moneyText = money.SceneObject.AddComponent(new Label
         {
             Text = "+0 <sprite=0>", FontSize = 96, Colour = Gold,
             Sprites = new SpriteSet([new Sprite(SpriteNames.Coin)]),
@@ -145,10 +145,10 @@ public static class FlowScene
             isWinScreen = win,
             headerText = header,
             interactionButton = button.Transform,
-            moneyEarnedTransform = money.GetComponent<UiRect>()!,
+            moneyEarnedTransform = money,
             moneyEarnedText = moneyText,
             _rootCanvasGroup = rootGroup,
-            _banner = banner.GetComponent<UiRect>()!,
+            _banner = banner,
             _bannerCanvasGroup = bannerGroup,
             _scaleContainer = container.Transform,
             _glow = glowImage,
@@ -162,9 +162,8 @@ public static class FlowScene
         var pieces = new UiRect[90];
         for (int i = 0; i < pieces.Length; i++)
         {
-            SceneObject piece = UiKit.Node($"Piece{i}", parent, new Vector2(0.5f, 0.5f), new Vector2(0, 2000), new Vector2(i % 3 == 0 ? 34 : 22, i % 3 == 0 ? 18 : 30));
-            UiKit.Fill(piece, Paper[i % Paper.Length], cornerRadius: i % 4 == 0 ? 9 : 0);
-            pieces[i] = piece.GetComponent<UiRect>()!;
+            pieces[i] = UiKit.NodeRect($"Piece{i}", parent, new Vector2(0.5f, 0.5f), new Vector2(0, 2000), new Vector2(i % 3 == 0 ? 34 : 22, i % 3 == 0 ? 18 : 30));
+            UiKit.Fill(pieces[i].SceneObject, Paper[i % Paper.Length], cornerRadius: i % 4 == 0 ? 9 : 0);
         }
         return pieces;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -217,6 +218,25 @@ public static class GameDump
         {
             ["currentPathId"] = paths._currentPathId,
             ["stages"] = new JsonArray([.. stages.Select(c => (JsonNode)c)]),
+            ["closestStages"] = MathF.Round(ClosestStages(paths._stagesOnPath), 3),
         };
+    }
+
+    /// <summary>The smallest distance over the ground between two active stages (0 with fewer than two).</summary>
+    internal static float ClosestStages(List<SceneObject> stages)
+    {
+        float closest = float.MaxValue;
+        for (int a = 0; a < stages.Count; a++)
+        {
+            for (int b = a + 1; b < stages.Count; b++)
+            {
+                if (stages[a].ActiveInHierarchy && stages[b].ActiveInHierarchy)
+                {
+                    Vector3 d = stages[a].Transform.Position - stages[b].Transform.Position;
+                    closest = MathF.Min(closest, new Vector2(d.X, d.Z).Length());
+                }
+            }
+        }
+        return closest == float.MaxValue ? 0 : closest;
     }
 }

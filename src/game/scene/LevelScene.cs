@@ -20,7 +20,7 @@ public static class LevelScene
 
     private static void Build(Scene scene, LevelSceneOptions options)
     {
-        SceneObject camera = BuildStage(scene);
+        Camera camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene);
         HudScene.Build(scene, hud);
         Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
@@ -29,14 +29,18 @@ public static class LevelScene
         FlowScene.BuildLoader(scene, showProgress: true);
         (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene);
 
+        CoinFlightScene.Flights flights = CoinFlightScene.Build(scene, hud.Canvas, hud.CoinIcon);
         var wallet = new SceneObject("CurrencyManager");
         CurrencyManager coins = wallet.AddComponent(new CurrencyManager
         {
             _currencyText = hud.WalletText,
             _currencyIcon = hud.CoinIcon,
+            _currencyTarget = flights.Target,
+            _2DObjectParent = flights.FlatLayer,
+            _currency2DTemplate = flights.FlatCoin,
+            _currency3DTemplate = flights.SceneCoin,
         });
         scene.Add(wallet);
-        CoinFlightScene.Build(scene, coins, hud.Canvas, hud.CoinIcon);
 
         var shopObject = new SceneObject("ShopingManager");
         ShopingManager shop = shopObject.AddComponent(new ShopingManager
@@ -57,12 +61,12 @@ public static class LevelScene
 
         LogManager logs = WoodScene.Build(scene, options.Levels);
         PoolScene.Build(scene, hud.Canvas);
-        CameraScene.Attach(camera).followTarget = logs.Transform;
+        CameraScene.Attach(camera.SceneObject).followTarget = logs.Transform;
         (PathManager paths, WeaponManager axes) = BuildAxesAndRoutes(scene);
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
         DecorationScene.Build(scene, hud.CoinIcon);
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
-        QualityScene.Build(scene, camera, hud.Canvas, options.DevControls);
+        QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
         SettingsScene.Build(scene, hud.Canvas, options.DevControls);
 
@@ -152,10 +156,10 @@ public static class LevelScene
         return (paths, axes);
     }
 
-    private static SceneObject BuildStage(Scene scene)
+    private static Camera BuildStage(Scene scene)
     {
         var camera = new SceneObject("Main Camera");
-        camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, Horizon = Horizon, FogStart = 26f, FogEnd = 60f, IsMain = true });
+        Camera view = camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, Horizon = Horizon, FogStart = 26f, FogEnd = 60f, IsMain = true });
         camera.Transform.Position = new Vector3(0, 12.5f, -9.5f);
         camera.Transform.LookAt(new Vector3(0, 0.3f, 0.9f));
         scene.Add(camera);
@@ -173,6 +177,6 @@ public static class LevelScene
         });
         light.Transform.LocalEulerAngles = new Vector3(52, 65, 0);
         scene.Add(light);
-        return camera;
+        return view;
     }
 }

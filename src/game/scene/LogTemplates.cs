@@ -62,7 +62,6 @@ public static class LogTemplates
         return new Template($"Log {design.Name}", () =>
         {
             var log = new SceneObject("Log");
-            var chunks = log.AddComponent(new ChunkController());
             for (int i = 0; i < design.Chunks; i++)
             {
                 var piece = MeshPart.Add(log.Transform, $"Chunk{i}", shown[i % 2], Colour.White);
@@ -71,8 +70,11 @@ public static class LogTemplates
                 piece.AddComponent(new MeshCollider { Mesh = chunk });
                 piece.AddComponent(new WoodChunk { _health = design.Health, _maxHealth = design.Health });
             }
-            chunks.centerChunk = MeshPart.Add(log.Transform, "Centre", centre, Colour.White).Transform;
-            chunks.woodBranchContainer = BuildBranches(log.Transform, design, branches);
+            log.AddComponent(new ChunkController
+            {
+                centerChunk = MeshPart.Add(log.Transform, "Centre", centre, Colour.White).Transform,
+                woodBranchContainer = BuildBranches(log.Transform, design, branches),
+            });
             return log;
         });
     }

@@ -6,12 +6,15 @@ namespace Vornhale;
 public static class MeshPart
 {
     /// <summary>A new child of <paramref name="parent"/> at <paramref name="localPosition"/> drawing <paramref name="mesh"/>.</summary>
-    public static SceneObject Add(Transform parent, string name, Mesh mesh, Colour colour, Vector3 localPosition = default)
+    public static SceneObject Add(Transform parent, string name, Mesh mesh, Colour colour, Vector3 localPosition = default) =>
+        Renderer(parent, name, mesh, colour, localPosition).SceneObject;
+
+    /// <summary>The same as <see cref="Add"/>, handing back the renderer, for a part drawn some other way (no shadow, a texture).</summary>
+    public static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Colour colour, Vector3 localPosition = default)
     {
         var part = new SceneObject(name);
         part.Transform.SetParent(parent, keepWorld: false);
         part.Transform.LocalPosition = localPosition;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Colour = colour });
-        return part;
+        return part.AddComponent(new MeshRenderer { Mesh = mesh, Colour = colour });
     }
 }

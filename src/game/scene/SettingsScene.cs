@@ -120,9 +120,9 @@ public static class SettingsScene
         SceneObject track = UiKit.Node(name, row, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(160, 76));
         Image trackImage = UiKit.Fill(track, TrackHue, cornerRadius: 38, raycastTarget: true);
         track.AddComponent<Button>();
-        SceneObject knob = UiKit.Node("Knob", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62, 62));
-        UiKit.Fill(knob, Colour.White, cornerRadius: 31);
-        return track.AddComponent(new SettingToggle { _track = trackImage, _knob = knob.GetComponent<UiRect>()! });
+        UiRect knob = UiKit.NodeRect("Knob", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62, 62));
+        UiKit.Fill(knob.SceneObject, Colour.White, cornerRadius: 31);
+        return track.AddComponent(new SettingToggle { _track = trackImage, _knob = knob });
     }
 
     private static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Colour hue)

@@ -20,12 +20,11 @@ public static class TutorialScene
         UiKit.Fill(panel, Dim, raycastTarget: true);
         panel.SetActive(false);
 
-        SceneObject hand = UiKit.Node("TutorialHand", hud.Canvas, Vector2.Zero, Vector2.Zero, new Vector2(190, 190), new Vector2(0.42f, 0.06f));
-        SceneObject finger = UiKit.Stretch("Finger", hand.Transform);
-        finger.GetComponent<UiRect>()!.Pivot = new Vector2(0.42f, 0.06f);
+        UiRect hand = UiKit.NodeRect("TutorialHand", hud.Canvas, Vector2.Zero, Vector2.Zero, new Vector2(190, 190), new Vector2(0.42f, 0.06f));
+        SceneObject finger = UiKit.Stretch("Finger", hand.Transform, pivot: new Vector2(0.42f, 0.06f));
         finger.AddComponent(new Image { Sprite = new Sprite(SpriteNames.Hand), RaycastTarget = false });
-        hand.AddComponent(new PointingHand { _finger = finger.Transform });
-        hand.SetActive(false);
+        hand.SceneObject.AddComponent(new PointingHand { _finger = finger.Transform });
+        hand.SceneObject.SetActive(false);
 
         var owner = new SceneObject("Tutorial");
         scene.Add(owner);
@@ -37,7 +36,7 @@ public static class TutorialScene
                 hud.AxeTag._Bttn.SceneObject, hud.IncomeTag._Bttn.SceneObject,
                 hud.MergeTag._Bttn.SceneObject, hud.RouteTag._Bttn.SceneObject,
             ],
-            _hand = hand.GetComponent<UiRect>()!,
+            _hand = hand,
         });
     }
 

@@ -9,10 +9,12 @@ namespace Vornhale;
 public static class UiKit
 {
     /// <summary>A UI object under <paramref name="parent"/> with a fixed-size rect at an anchor.</summary>
-    public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var node = new SceneObject(name) { Layer = LayerMask.UILayer };
-        node.AddComponent(new UiRect
+    public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        NodeRect(name, parent, anchor, position, size, pivot).SceneObject;
+
+    /// <summary>The same as <see cref="Node"/>, handing back the object's rect, for the components that hold it.</summary>
+    public static UiRect NodeRect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        Rect(name, parent, new UiRect
         {
             AnchorMin = anchor,
             AnchorMax = anchor,
@@ -20,22 +22,23 @@ public static class UiKit
             AnchoredPosition = position,
             SizeDelta = size,
         });
-        node.Transform.SetParent(parent, keepWorld: false);
-        return node;
-    }
 
     /// <summary>A UI object that stretches over its parent, inset by <paramref name="inset"/> on each side.</summary>
-    public static SceneObject Stretch(string name, Transform parent, float inset = 0)
-    {
-        var node = new SceneObject(name) { Layer = LayerMask.UILayer };
-        node.AddComponent(new UiRect
+    public static SceneObject Stretch(string name, Transform parent, float inset = 0, Vector2? pivot = null) =>
+        Rect(name, parent, new UiRect
         {
             AnchorMin = Vector2.Zero,
             AnchorMax = Vector2.One,
+            Pivot = pivot ?? new Vector2(0.5f, 0.5f),
             SizeDelta = new Vector2(-2 * inset, -2 * inset),
-        });
+        }).SceneObject;
+
+    private static UiRect Rect(string name, Transform parent, UiRect rect)
+    {
+        var node = new SceneObject(name) { Layer = LayerMask.UILayer };
+        node.AddComponent(rect);
         node.Transform.SetParent(parent, keepWorld: false);
-        return node;
+        return rect;
     }
 
     /// <summary>Adds a filled, optionally rounded image to <paramref name="node"/>.</summary>

@@ -9,10 +9,10 @@ namespace Vornhale;
 public sealed class SettingToggle : Component
 {
     /// <summary>The track, coloured by the state.</summary>
-    public Image _track = null!;
+    public required Image _track;
 
     /// <summary>The knob, at the left end while off and at the right end while on.</summary>
-    public UiRect _knob = null!;
+    public required UiRect _knob;
 
     /// <summary>How far the knob sits from the track's centre, in reference pixels.</summary>
     public float _knobTravel = 40f;

@@ -9,43 +9,43 @@ namespace Vornhale;
 public sealed class SettingsPanel : Component
 {
     /// <summary>The settings the controls change.</summary>
-    public PlayerSettings _settings = null!;
+    public required PlayerSettings _settings;
 
     /// <summary>Everything shown while open: a dimming cover that takes taps, and the panel.</summary>
-    public SceneObject _overlay = null!;
+    public required SceneObject _overlay;
 
     /// <summary>The question shown before a reset.</summary>
-    public SceneObject _confirmation = null!;
+    public required SceneObject _confirmation;
 
     /// <summary>The gear button on the HUD.</summary>
-    public Button _openButton = null!;
+    public required Button _openButton;
 
     /// <summary>Buttons that close the panel (its close button, the cover beside it).</summary>
     public Button[] _closeButtons = [];
 
     /// <summary>Asks whether to reset the progress.</summary>
-    public Button _resetButton = null!;
+    public required Button _resetButton;
 
     /// <summary>Resets the progress.</summary>
-    public Button _confirmResetButton = null!;
+    public required Button _confirmResetButton;
 
     /// <summary>Takes the question back.</summary>
-    public Button _cancelResetButton = null!;
+    public required Button _cancelResetButton;
 
     /// <summary>Sound volume.</summary>
-    public VolumeSlider _soundSlider = null!;
+    public required VolumeSlider _soundSlider;
 
     /// <summary>Music volume.</summary>
-    public VolumeSlider _musicSlider = null!;
+    public required VolumeSlider _musicSlider;
 
     /// <summary>Mute.</summary>
-    public SettingToggle _muteToggle = null!;
+    public required SettingToggle _muteToggle;
 
     /// <summary>Full screen.</summary>
-    public SettingToggle _fullScreenToggle = null!;
+    public required SettingToggle _fullScreenToggle;
 
     /// <summary>Frame-rate readout.</summary>
-    public SettingToggle _fpsToggle = null!;
+    public required SettingToggle _fpsToggle;
 
     /// <summary>Whether the panel is showing.</summary>
     public bool isOpen => _overlay.ActiveSelf;

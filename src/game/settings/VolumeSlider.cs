@@ -13,10 +13,10 @@ public sealed class VolumeSlider : Component
     private static readonly string[] Percent = MakeTexts();
 
     /// <summary>The bar whose fill shows the value.</summary>
-    public Slider _slider = null!;
+    public required Slider _slider;
 
     /// <summary>The label that shows the value in percent.</summary>
-    public Label _valueText = null!;
+    public required Label _valueText;
 
     /// <summary>Raised with the new value while the player changes it.</summary>
     public readonly Signal<int> valueChanged = new();

@@ -30,7 +30,7 @@ public sealed class ChangeTimescale : Component
     public float _nextTutorialTime;
 
     /// <summary>The tap hint.</summary>
-    public SceneObject _tapTutorial = null!;
+    public required SceneObject _tapTutorial;
 
     /// <inheritdoc />
     protected override void Tick()

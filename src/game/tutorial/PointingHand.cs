@@ -8,7 +8,7 @@ public sealed class PointingHand : Component
     private static readonly Vector3 Pressed = new(0.82f, 0.82f, 1);
 
     /// <summary>The part of the hand that moves (the own transform moves with the button it points at).</summary>
-    public Transform _finger = null!;
+    public required Transform _finger;
 
     /// <inheritdoc />
     protected override void OnActivated()

@@ -9,16 +9,16 @@ namespace Vornhale;
 public sealed class Tutorial : Component
 {
     /// <summary>The dimming panel shown during a step.</summary>
-    public SceneObject _panels = null!;
+    public required SceneObject _panels;
 
     /// <summary>The button of each step (axe, income, merge, route), siblings of the panel.</summary>
     public SceneObject[] _bttns = [];
 
     /// <summary>The pointing hand.</summary>
-    public UiRect _hand = null!;
+    public required UiRect _hand;
 
     /// <summary>The store keys of the steps.</summary>
-    public string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
+    public static readonly string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
 
     /// <summary>The done flags of the steps as read from the store.</summary>
     public int[] _tutIndex = new int[4];
@@ -62,6 +62,12 @@ public sealed class Tutorial : Component
         {
             _levelStarted = true;
             CheckMoney();
+        }
+        // A step can be picked by a balance change inside a purchase that then uses up what the
+        // step points at (the last route, the last slot); its button could never be pressed again.
+        if (_tutActive && !IsPossible(_tutCurentIndex))
+        {
+            Withdraw();
         }
     }
 
@@ -122,13 +128,19 @@ public sealed class Tutorial : Component
     /// <summary>After the purchase the press started: hides the step and stores it as done.</summary>
     public void TutCompleted()
     {
+        Withdraw();
+        Runtime.Prefs.WriteInt(KEY_TUTORIAL[_tutCurentIndex], 1);
+        GetSavedData();
+        CheckTutCompleted();
+    }
+
+    // Hides the shown step without counting it as done.
+    private void Withdraw()
+    {
         selectedObject?._Bttn._onClickEvents.Unsubscribe(_tutCompletedAction!);
         _tutActive = false;
         _panels.SetActive(false);
         _hand.SceneObject.SetActive(false);
-        Runtime.Prefs.WriteInt(KEY_TUTORIAL[_tutCurentIndex], 1);
-        GetSavedData();
-        CheckTutCompleted();
     }
 
     // A step's price may equal the balance (the hand shows a moment before the button can be
@@ -137,15 +149,24 @@ public sealed class Tutorial : Component
     private bool CanShow(int step, out PriceTag tag)
     {
         ShopingManager shop = Hub.shopingManager;
-        (tag, bool possible) = step switch
+        tag = step switch
         {
-            0 => (shop.weaponCost, Hub.weaponManager.hasRoomForAxe),
-            1 => (shop.incomeCost, shop.canBuyMoreIncome),
-            2 => (shop.mergeCost, Hub.weaponManager.canMerge),
-            _ => (shop.routeCost, Hub.pathManager.canAddPath),
+            0 => shop.weaponCost,
+            1 => shop.incomeCost,
+            2 => shop.mergeCost,
+            _ => shop.routeCost,
         };
-        return possible && tag.getCurrentCost <= (float)Hub.coinManager.currencyOwned;
+        return IsPossible(step) && tag.getCurrentCost <= (float)Hub.coinManager.currencyOwned;
     }
+
+    // Whether the step's purchase can be made at all, whatever it costs.
+    private bool IsPossible(int step) => step switch
+    {
+        0 => Hub.weaponManager.hasRoomForAxe,
+        1 => Hub.shopingManager.canBuyMoreIncome,
+        2 => Hub.weaponManager.canMerge,
+        _ => Hub.pathManager.canAddPath,
+    };
 
     // The hand sits where the button is, in the hand's canvas.
     private void PointAt(SceneObject button)

@@ -15,7 +15,7 @@ public sealed class CameraFraming : Component
     private const float DegreesPerRadian = 180f / MathF.PI;
 
     /// <summary>The camera to frame.</summary>
-    public Camera _camera = null!;
+    public required Camera _camera;
 
     /// <summary>The pinch zoom whose range follows the framing; optional.</summary>
     public PanAndZoom? _zoom;

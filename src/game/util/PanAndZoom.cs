@@ -12,7 +12,7 @@ public sealed class PanAndZoom : Component
     public float orthoZoomSpeed = 0.5f;
 
     /// <summary>The camera whose field of view changes.</summary>
-    public Camera vcam = null!;
+    public required Camera vcam;
 
     /// <summary>True from the first two-finger frame until the first frame with no touch.</summary>
     public bool isZooming;

@@ -21,7 +21,7 @@ public sealed class ChunkController : Component
     public readonly Signal<WoodChunk> OnChunkDamaged = new();
 
     /// <summary>The log's centre piece, which the stack flattens and restores.</summary>
-    public Transform centerChunk = null!;
+    public required Transform centerChunk;
 
     /// <summary>The log's branch holder, if it has branches.</summary>
     public WoodBranchContainer? woodBranchContainer;

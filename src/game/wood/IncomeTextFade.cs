@@ -20,7 +20,7 @@ public sealed class IncomeTextFade : Component, IAlphaTarget
     private const float VanishSeconds = 0.1f;
 
     /// <summary>The label that shows the number; its transform is the one that moves.</summary>
-    public Label _dollarText = null!;
+    public required Label _dollarText;
 
     /// <summary>Switches the popup off after the rise; looked up on the same object when not set.</summary>
     public DisableObject? disableObject;

@@ -143,8 +143,9 @@ public sealed class LogParticle : Component
         _restSeconds = _rigidbody!.Velocity.LengthSquared() < RestSpeed * RestSpeed ? _restSeconds + Runtime.Clock.DeltaTime : 0f;
         if (_restSeconds >= RestSeconds)
         {
-            _rigidbody.Enabled = false;
+            // The collider first: a body switched off alone would leave it behind as a static one.
             _sphereCollider!.Enabled = false;
+            _rigidbody.Enabled = false;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Vornhale;
 public sealed class SplinterBurst : Component
 {
     /// <summary>The emitter that throws the splinters.</summary>
-    public ParticleEmitter _emitter = null!;
+    public required ParticleEmitter _emitter;
 
     private bool _playPending;
 

@@ -89,24 +89,39 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>One fixed step: poses in, the world steps, dynamic poses out, begins delivered.</summary>
-    internal void Step(float dt)
+    /// <summary>One fixed step: poses in, the world steps, dynamic poses out, begins delivered; timed into <paramref name="profile"/> when given.</summary>
+    internal void Step(float dt, FrameProfile? profile = null)
     {
         if (_world is null)
         {
             return;
         }
+        long start = Now(profile);
         TakePoses(dt);
+        long stepped = Now(profile);
         _contacts.Clear();
         _world.Step(dt, multiThread: false);
+        long given = Now(profile);
         GivePoses();
+        long found = Now(profile);
         _overlapBegins.Clear();
         _triggers.Find(_world.DynamicTree, _overlapBegins);
+        long delivered = Now(profile);
         _hitBegins.Clear();
         _contacts.Collect(_hitBegins);
         _overlapBegins.Deliver();
         _hitBegins.Deliver();
+        if (profile is not null)
+        {
+            long end = Now(profile);
+            profile.PhysicsPoses += stepped - start + found - given;
+            profile.PhysicsWorld += given - stepped;
+            profile.PhysicsOverlaps += delivered - found;
+            profile.PhysicsDelivery += end - delivered;
+        }
     }
+
+    private static long Now(FrameProfile? profile) => profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
 
     internal void Join(Collider collider)
     {

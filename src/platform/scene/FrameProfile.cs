@@ -14,6 +14,18 @@ public sealed class FrameProfile
     /// <summary>Physics ticks and world steps.</summary>
     public long Physics { get; internal set; }
 
+    /// <summary>Of <see cref="Physics"/>: poses taken from transforms before each step and given back after it.</summary>
+    public long PhysicsPoses { get; internal set; }
+
+    /// <summary>Of <see cref="Physics"/>: the physics engine's own steps.</summary>
+    public long PhysicsWorld { get; internal set; }
+
+    /// <summary>Of <see cref="Physics"/>: finding which triggers overlap what.</summary>
+    public long PhysicsOverlaps { get; internal set; }
+
+    /// <summary>Of <see cref="Physics"/>: delivering overlap and hit begins (the game's handlers).</summary>
+    public long PhysicsDelivery { get; internal set; }
+
     /// <summary>Ticks, routines and delayed calls.</summary>
     public long Ticks { get; internal set; }
 

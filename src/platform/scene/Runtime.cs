@@ -193,11 +193,15 @@ public sealed class Runtime
     {
         _physicsTime += Clock.DeltaTime;
         float step = Clock.FixedDeltaTime;
+        if (Profile is not null)
+        {
+            Profile.PhysicsPoses = Profile.PhysicsWorld = Profile.PhysicsOverlaps = Profile.PhysicsDelivery = 0;
+        }
         while (_physicsTime >= step)
         {
             _physicsTime -= step;
             Lifecycle.RunPhysicsTicks();
-            Physics.Step(step);
+            Physics.Step(step, Profile);
         }
     }
 }

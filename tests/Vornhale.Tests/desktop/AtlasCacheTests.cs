@@ -72,5 +72,27 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.NotNull(damaged.Discarded);
     }
 
+    [Fact]
+    public void ADamagedLengthDoesNotAskForMoreThanTheFileHolds()
+    {
+        string font = Font("glyphs");
+        Filled(_folder, font);
+        string path = Path.Combine(_folder, AtlasCache.FileName);
+        byte[] whole = File.ReadAllBytes(path);
+        using (var reader = new BinaryReader(new MemoryStream(whole)))
+        {
+            reader.ReadString();
+            reader.ReadString();
+            reader.ReadInt32();
+            reader.ReadString();
+            BitConverter.TryWriteBytes(whole.AsSpan((int)reader.BaseStream.Position), int.MaxValue);
+        }
+        File.WriteAllBytes(path, whole);
+
+        AtlasCache damaged = AtlasCache.Open(_folder, font);
+        Assert.Null(damaged.GetBytes("table"));
+        Assert.Contains("damaged", damaged.Discarded);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

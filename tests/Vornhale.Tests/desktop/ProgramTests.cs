@@ -30,7 +30,7 @@ public sealed class ProgramTests : IDisposable
     {
         string dump = Path.Combine(_data, "dump.json");
         string script = ScriptFile("at 0.5 key F1", "at 1 press IncomeButton", $"at 1.5 dump {dump}", "at 1.6 quit");
-        foreach (string step in new Tutorial().KEY_TUTORIAL)
+        foreach (string step in Tutorial.KEY_TUTORIAL)
         {
             Run("prefs", "set", step, "1", "--data", _data);
         }

@@ -30,9 +30,17 @@ public sealed class CoinFlightTests
                 Label text = UiKit.Text("WalletText", canvas.Transform, new Vector2(0, 0), new Vector2(300, 100), new Vector2(200, 100), "", 40, Colour.White);
                 Transform icon = UiKit.Icon("CoinIcon", canvas.Transform, new Vector2(0, 0), new Vector2(100, 100), new Vector2(96, 96), SpriteNames.Coin).Transform;
                 var walletObject = new SceneObject("Wallet");
-                wallet = walletObject.AddComponent(new CurrencyManager { _currencyText = text, _currencyIcon = icon });
+                CoinFlightScene.Flights flights = CoinFlightScene.Build(scene, canvas.Transform, icon);
+                wallet = walletObject.AddComponent(new CurrencyManager
+                {
+                    _currencyText = text,
+                    _currencyIcon = icon,
+                    _currencyTarget = flights.Target,
+                    _2DObjectParent = flights.FlatLayer,
+                    _currency2DTemplate = flights.FlatCoin,
+                    _currency3DTemplate = flights.SceneCoin,
+                });
                 scene.Add(walletObject);
-                CoinFlightScene.Build(scene, wallet, canvas.Transform, icon);
                 tune?.Invoke(wallet);
             });
             host.Runtime.Random.Seed(seed);

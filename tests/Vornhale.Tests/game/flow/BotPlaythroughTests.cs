@@ -29,7 +29,7 @@ public sealed class BotPlaythroughTests
         Assert.Equal(2, prefs.ReadInt("LevelIndex", 0));
         Assert.Equal(2, GameManager.Instance._levelIndex);
         Assert.Equal(2, levelChanges);
-        Assert.All(new Tutorial().KEY_TUTORIAL, key => Assert.Equal(1, prefs.ReadInt(key, 0)));
+        Assert.All(Tutorial.KEY_TUTORIAL, key => Assert.Equal(1, prefs.ReadInt(key, 0)));
         Assert.False(GameManager.Instance.tutorial._tutActive);
     }
 }

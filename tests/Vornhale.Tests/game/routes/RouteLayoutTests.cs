@@ -18,21 +18,7 @@ public sealed class RouteLayoutTests
         return prefs;
     }
 
-    /// <summary>The smallest ground distance between two active stages in this frame.</summary>
-    private static float ClosestStages()
-    {
-        float closest = float.MaxValue;
-        List<SceneObject> stages = Paths._stagesOnPath;
-        for (int a = 0; a < stages.Count; a++)
-        {
-            for (int b = a + 1; b < stages.Count; b++)
-            {
-                Vector3 d = stages[a].Transform.Position - stages[b].Transform.Position;
-                closest = MathF.Min(closest, new Vector2(d.X, d.Z).Length());
-            }
-        }
-        return closest;
-    }
+    private static float ClosestStages() => GameDump.ClosestStages(Paths._stagesOnPath);
 
     private static int[] StagesPerRoute()
     {

@@ -56,7 +56,7 @@ public sealed class TutorialTests
     {
         var prefs = new MemoryPrefStore();
         using TestHost host = Fresh(prefs, coins: 100_000);
-        foreach (string key in Tutor.KEY_TUTORIAL)
+        foreach (string key in Tutorial.KEY_TUTORIAL)
         {
             prefs.WriteInt(key, 1);
         }
@@ -78,6 +78,27 @@ public sealed class TutorialTests
         host.Run(2);
         Assert.False(Tutor._tutActive);
         Assert.True(host.Scene.Find("TapHint")!.ActiveSelf); // the hint is not kept hidden by a dead step
+    }
+
+    [Fact]
+    public void AStepWhosePurchaseIsUsedUpMeanwhileIsWithdrawnNotCounted()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("Tutorial_1", 1);
+        prefs.WriteInt("Tutorial_2", 1);
+        prefs.WriteInt("Tutorial_3", 1);
+        prefs.WriteText("pathData0", """{"itemLevel":1,"itemCost":300,"itemIncrementCost":0}""");
+        using TestHost host = Fresh(prefs, coins: 100_000);
+        Assert.True(Tutor._tutActive);                       // the last route
+        // Bought by a press that was already under way when the step was picked.
+        GameManager.Instance.pathManager.AddPath();
+        host.Step();
+        Assert.False(Tutor._tutActive);
+        Assert.False(Tutor._panels.ActiveSelf);
+        Assert.Equal(0, prefs.ReadInt("Tutorial_4", 0));
+        host.Press("AxeButton");                             // nothing dims the shop any more
+        host.Run(0.2);
+        Assert.Equal(2, GameManager.Instance.weaponManager._currentWeaponLevel[0]);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class WoodSceneTests
         using TestHost host = TestHost.Load(scene =>
         {
             var hub = new SceneObject("Hub");
-            hub.AddComponent(new GameManager { _testLevel = -99, Enabled = false, _transitionManager = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade) });
+            hub.AddComponent(LevelNumberHub.Create(FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade)));
             scene.Add(hub);
             WoodScene.Build(scene, levels);
         });

@@ -15,7 +15,7 @@ internal static class WoodStackFixture
             scene.Add(camera);
             // Created for its level number only; its first tick would start a whole level.
             var hub = new SceneObject("Hub");
-            hub.AddComponent(new GameManager { _testLevel = -99, Enabled = false, _transitionManager = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade) });
+            hub.AddComponent(LevelNumberHub.Create(FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade)));
             scene.Add(hub);
             var stack = new SceneObject("Log Stack");
             var holder = new SceneObject("Logs");

@@ -73,6 +73,27 @@ public sealed class RigidbodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => ball.AngularDrag = -1f);
     }
 
+    /// <summary>A kinematic body has no contacts with static ground; turned dynamic where it rests, it stays on it rather than sinking in.</summary>
+    [Fact]
+    public void AKinematicBodyTurnedDynamicRestsOnTheGround()
+    {
+        SceneObject chip = null!;
+        using var host = TestHost.Load(scene =>
+        {
+            PhysicsRig.Box(scene, "ground", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            chip = PhysicsRig.Chip(scene, "chip", new Vector3(0, 0.075f, 0));
+            chip.GetComponent<Rigidbody>()!.IsKinematic = true;
+        });
+        host.Run(0.5);
+
+        chip.GetComponent<Rigidbody>()!.IsKinematic = false;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            Assert.InRange(chip.Transform.Position.Y, 0.06f, 0.09f);
+        }
+    }
+
     [Fact]
     public void TriggersNeverPushADynamicBody()
     {
