@@ -71,7 +71,7 @@ public static class ClearingScene
             (PropMeshes.Rock, 0.3f + 0.45f * Unit(at, 8)), shadows, new Vector2(0.55f, 0.95f));
         Scatter(root.Transform, "Stump", placed, count: 9, minRadius: clearRadius + 0.6f, maxRadius: 12f, spacing: 1.2f, 0.8f, seed: 3, (i, at) =>
             (PropMeshes.Stump, 0.6f + 0.35f * Unit(at, 9)), shadows, new Vector2(0.45f, 0.95f));
-        Scatter(root.Transform, "Tuft", placed, count: 220, minRadius: clearRadius - 0.2f, maxRadius: 22f, spacing: 0.35f, 0.3f, seed: 4, (i, at) =>
+        Scatter(root.Transform, "Tuft", placed, count: 320, minRadius: clearRadius - 0.2f, maxRadius: 17f, spacing: 0.35f, 0.3f, seed: 4, (i, at) =>
             (PropMeshes.Tuft, 0.7f + 0.7f * Unit(at, 10)), shadows, Vector2.Zero);
         MeshRenderer ground = MeshPart.Renderer(root.Transform, "Ground", BuildGround(clearRadius, shadows), Colour.White);
         ground.CastsShadows = false;
