@@ -8,7 +8,8 @@ namespace Vornhale.Desktop;
 
 /// <summary>
 /// Draws the live particles of every shown emitter (active scene and objects kept across loads)
-/// in their shape (cubes, balls or streaks along their motion), brightened by their glow, one
+/// in their shape (cubes, balls or streaks along their motion), brightened by their glow and, for
+/// sparks and flashes, adding their light to what is behind them, one
 /// instanced call per emitter, inside the scene renderer's 3D pass. It
 /// borrows that pass's instanced material, mesh cache and instance buffer, so it has nothing of
 /// its own to load or free; once the buffer has grown, a frame allocates nothing.
@@ -53,8 +54,8 @@ internal static unsafe class ParticleRenderer
             {
                 Instances[i] = Placement(particles[i], shape, glow);
             }
-            // Fading particles must not hide the ones behind them; opaque ones keep the depth order.
-            if (emitter.StartColour.A >= 1f && emitter.EndColour.A >= 1f)
+            // Fading and light-adding particles must not hide the ones behind them; opaque ones keep the depth order.
+            if (emitter.StartColour.A >= 1f && emitter.EndColour.A >= 1f && !emitter.Additive)
             {
                 Rlgl.EnableDepthMask();
             }
@@ -62,9 +63,17 @@ internal static unsafe class ParticleRenderer
             {
                 Rlgl.DisableDepthMask();
             }
+            if (emitter.Additive)
+            {
+                Rlgl.SetBlendMode(BlendMode.Additive);
+            }
             fixed (Matrix4x4* transforms = Instances)
             {
                 Raylib.DrawMeshInstanced(meshes.Get(MeshOf(shape)), material, transforms, particles.Length);
+            }
+            if (emitter.Additive)
+            {
+                Rlgl.SetBlendMode(BlendMode.Alpha);
             }
         }
 

@@ -32,6 +32,7 @@ public static class AxeGlow
             EndSize = 0.01f,
             Shape = ParticleShape.Ball,
             Glow = 2.2f,
+            Additive = true,
             Random = new RandomGenerator(211),
         });
     }

@@ -34,6 +34,7 @@ public static class AxeTrail
             EndSize = 0.02f,
             Shape = ParticleShape.Ball,
             Glow = 1.5f,
+            Additive = true,
             Random = new RandomGenerator(97 + index),
         });
         trail.AddComponent(new SpeedTrail { _emitter = emitter });

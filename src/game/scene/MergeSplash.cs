@@ -24,6 +24,7 @@ public static class MergeSplash
             EndSize = 0.03f,
             Shape = ParticleShape.Streak,
             Glow = 2.2f,
+            Additive = true,
         });
         sparks.PlaysWith.Add(holder.AddComponent(new ParticleEmitter
         {
@@ -37,8 +38,9 @@ public static class MergeSplash
             StartSize = 0.4f,
             EndSize = 2.6f,
             Shape = ParticleShape.Ball,
-            // Bright enough that even its shaded side burns white.
-            Glow = 6f,
+            // Added to what is behind it, bright enough that even its shaded side burns white.
+            Glow = 3f,
+            Additive = true,
             Random = new RandomGenerator(401),
         }));
         sparks.PlaysWith.Add(holder.AddComponent(new ParticleEmitter
@@ -55,6 +57,7 @@ public static class MergeSplash
             EndSize = 0.02f,
             Shape = ParticleShape.Ball,
             Glow = 1.8f,
+            Additive = true,
             Random = new RandomGenerator(402),
         }));
         return sparks;

@@ -132,6 +132,9 @@ public sealed class ParticleEmitter : Component
         set => _glow = CheckAtLeast(value, 0f, "glow");
     }
 
+    /// <summary>Whether the particles add their light to what is behind them (sparks, flashes, glows) instead of covering it.</summary>
+    public bool Additive { get; set; }
+
     /// <summary>
     /// Where the emitter draws its directions and lifetimes; null uses the runtime's shared
     /// generator. Decorative emitters that run all the time take their own, so they don't change
