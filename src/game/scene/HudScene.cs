@@ -39,7 +39,8 @@ public static class HudScene
         }
         popup.AddComponent(new AxePopupContent { _ownedTexts = owned, _earningTexts = earning });
 
-        SceneObject close = UiKit.Node("ClosePopupButton", popup.Transform, new Vector2(1, 0), new Vector2(-70, 70), new Vector2(110, 110));
+        // Top left: the right edge of the screen holds the settings gear, drawn over the HUD.
+        SceneObject close = UiKit.Node("ClosePopupButton", popup.Transform, new Vector2(0, 0), new Vector2(70, 70), new Vector2(110, 110));
         UiKit.Fill(close, CloseHue, cornerRadius: 55, raycastTarget: true);
         UiKit.Text("X", close.Transform, "X", 64, Colour.White);
         close.AddComponent<Button>();

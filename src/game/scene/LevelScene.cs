@@ -22,7 +22,7 @@ public static class LevelScene
     {
         Camera camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene);
-        HudScene.Build(scene, hud);
+        HudController hudControls = HudScene.Build(scene, hud);
         Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
         ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud);
         TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
@@ -69,6 +69,8 @@ public static class LevelScene
         QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
         SettingsScene.Build(scene, hud.Canvas, options.DevControls);
+        // The pop-up covers every HUD button, the settings gear too.
+        hudControls._popUp.Transform.SetAsLastSibling();
 
         var hubObject = new SceneObject("GameManager");
         hubObject.AddComponent(new GameManager
