@@ -12,6 +12,8 @@ public sealed class Bot(Runtime runtime, ScriptedInput input)
     private const double TapInterval = 1.0;
     private static readonly string[] Buttons = ["MergeButton", "RouteButton", "AxeButton", "IncomeButton"];
     private static readonly string[] EndButtons = ["WinButton", "LoseButton"];
+    private readonly Dictionary<string, SceneObject?> _found = [];
+    private Scene? _foundIn;
     private double _nextPress;
     private double _nextTap;
 
@@ -65,7 +67,7 @@ public sealed class Bot(Runtime runtime, ScriptedInput input)
 
     private bool Press(string name)
     {
-        SceneObject? button = runtime.Scenes.Active.Find(name);
+        SceneObject? button = Find(name);
         if (button is { ActiveInHierarchy: true } && button.GetComponent<ButtonAnimator>() is { canBeClicked: true } animator
             && animator.Transform.LocalScale.X > 0.5f && button.GetComponent<UiRect>() is { } rect)
         {
@@ -73,5 +75,22 @@ public sealed class Bot(Runtime runtime, ScriptedInput input)
             return true;
         }
         return false;
+    }
+
+    // The buttons of a scene stay the same objects while it plays: each is searched for once per scene.
+    private SceneObject? Find(string name)
+    {
+        Scene scene = runtime.Scenes.Active;
+        if (scene != _foundIn)
+        {
+            _found.Clear();
+            _foundIn = scene;
+        }
+        if (!_found.TryGetValue(name, out SceneObject? button))
+        {
+            button = scene.Find(name);
+            _found[name] = button;
+        }
+        return button;
     }
 }

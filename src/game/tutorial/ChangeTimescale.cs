@@ -63,8 +63,7 @@ public sealed class ChangeTimescale : Component
         }
         if (_nextTutorialTime < now && !hasTapped && !_tapTutorial.ActiveInHierarchy && !stepShowing)
         {
-            Runtime.Tweens.Kill(hint);
-            hint.LocalScale = Vector3.One;
+            ResetHint(hint);
             _tapTutorial.SetActive(true);
             Runtime.Tweens.PunchScale(hint, Punch, 1, vibrato: 1, elasticity: 1).SetLoops(55, LoopMode.Restart);
         }
@@ -72,8 +71,14 @@ public sealed class ChangeTimescale : Component
 
     private void HideHint(Transform hint)
     {
+        ResetHint(hint);
+        _tapTutorial.SetActive(false);
+    }
+
+    // Stops a pulse where it is, without completing it, and puts the hint back at its own size.
+    private void ResetHint(Transform hint)
+    {
         Runtime.Tweens.Kill(hint);
         hint.LocalScale = Vector3.One;
-        _tapTutorial.SetActive(false);
     }
 }
