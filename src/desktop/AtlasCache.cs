@@ -28,9 +28,6 @@ internal sealed unsafe class AtlasCache
         _key = key;
     }
 
-    /// <summary>A cache that keeps nothing (nowhere to keep it).</summary>
-    public static AtlasCache None { get; } = new(null, "");
-
     /// <summary>Why the last open found nothing it could use, or null when the cache matched (or was never made).</summary>
     public string? Discarded { get; private set; }
 

@@ -105,10 +105,7 @@ internal static class EffectRenderer
             Vector3 across = Vector3.Cross(along, point.Position - eye);
             float length = across.Length();
             across = length > 1e-6f ? across * (width / 2f / length) : Vector3.Zero;
-            Colour a = trail.StartColour;
-            Colour b = trail.EndColour;
-            var colour = new Colour(a.R + (b.R - a.R) * age, a.G + (b.G - a.G) * age, a.B + (b.B - a.B) * age, a.A + (b.A - a.A) * age);
-            return (point.Position - across, point.Position + across, colour);
+            return (point.Position - across, point.Position + across, Platform.Colour.Lerp(trail.StartColour, trail.EndColour, age));
         }
 
         private static void Colour(Colour c) => Rlgl.Color4f(c.R, c.G, c.B, c.A);

@@ -93,8 +93,8 @@ internal static unsafe class ParticleRenderer
             Vector3 x = new(s, 0f, 0f);
             Vector3 y = new(0f, s, 0f);
             Vector3 z = new(0f, 0f, s);
-            float speed = p.Velocity.Length();
-            if (shape == ParticleShape.Streak && speed > 1e-4f)
+            float speed = shape == ParticleShape.Streak ? p.Velocity.Length() : 0f;
+            if (speed > 1e-4f)
             {
                 // The streak's long side along the motion, its others square to it.
                 Vector3 forward = p.Velocity / speed;

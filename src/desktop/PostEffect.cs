@@ -120,6 +120,7 @@ internal sealed class PostEffect
         _contactShadow = Raylib.GetShaderLocation(_shader, "contactShadow");
         _contactRadius = Raylib.GetShaderLocation(_shader, "contactRadius");
         _smoothEdges = Raylib.GetShaderLocation(_shader, "smoothEdges");
+        Raylib.SetShaderValue(_shader, _contactRadius, ContactRadius, ShaderUniformDataType.Float);
     }
 
     /// <summary>Draws <paramref name="target"/> over the window; contact shadows only with <paramref name="depth"/> and a camera.</summary>
@@ -137,7 +138,6 @@ internal sealed class PostEffect
             Raylib.SetShaderValue(_shader, _nearPlane, camera.NearPlane, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _farPlane, camera.FarPlane, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _pixelsPerUnit, perUnit, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _contactRadius, ContactRadius, ShaderUniformDataType.Float);
             Raylib.SetShaderValueTexture(_shader, _depthTexture, target.Depth);
         }
         target.Present();

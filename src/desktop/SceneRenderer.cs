@@ -101,8 +101,10 @@ internal sealed unsafe class SceneRenderer
         float strength = light?.ShadowStrength ?? 0f;
         single.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
         instanced.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
-        BeginCamera(camera, runtime.Screen);
-        var seen = new ViewVolume(camera.ViewMatrix * camera.ProjectionMatrix(Camera.Aspect(runtime.Screen)));
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 projection = camera.ProjectionMatrix(Camera.Aspect(runtime.Screen));
+        BeginCamera(view, projection);
+        var seen = new ViewVolume(view * projection);
         DrawBatches(runtime.Log, single, instanced, seen, castersOnly: false);
         ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances);
         EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
@@ -157,16 +159,15 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    private static void BeginCamera(Camera camera, Screen screen)
+    private static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
     {
-        Matrix4x4 projection = camera.ProjectionMatrix(Camera.Aspect(screen)) * DepthToOpenGl;
         // As BeginMode3D does, but with our left-handed matrices; raylib's are the transpose of System.Numerics'.
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * DepthToOpenGl));
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
     }
 

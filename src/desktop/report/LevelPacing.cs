@@ -42,9 +42,9 @@ internal sealed record LevelPacing(
             if (balance > 0)
             {
                 session.Runtime.Prefs.WriteNumberAsText("CoinsOwned", balance);
-                for (int step = 1; step <= 4; step++)
+                foreach (string key in Tutorial.KEY_TUTORIAL)
                 {
-                    session.Runtime.Prefs.WriteInt($"Tutorial_{step}", 1);
+                    session.Runtime.Prefs.WriteInt(key, 1);
                 }
             }
             return Play(session, level, cap, progress);

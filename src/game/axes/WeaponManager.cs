@@ -95,13 +95,10 @@ public sealed class WeaponManager : Component
     }
 
     /// <summary>Whether another axe fits: a running merge keeps one slot for the axe it will produce.</summary>
-    public bool hasRoomForAxe => HasRoom;
+    public bool hasRoomForAxe => _currentWeaponCount + (_merging ? 1 : 0) < _maxWeaponsOnPath;
 
     // Every axe that exists is listed, owned or being merged.
     private bool HasNoAxeAtAll => _weaponsOnPath.Count == 0;
-
-    // A running merge keeps one slot for the axe it will produce.
-    private bool HasRoom => _currentWeaponCount + (_merging ? 1 : 0) < _maxWeaponsOnPath;
 
     private PathManager Paths => GameManager.Instance.pathManager;
 
@@ -179,7 +176,7 @@ public sealed class WeaponManager : Component
             return;
         }
         _mergeWeapon = _merging ? 1 : 0;
-        bool room = HasRoom;
+        bool room = hasRoomForAxe;
         long coins = Wallet.currencyOwned;
         PriceTag axe = Shop.weaponCost;
         if (axe.CanBeActive(coins, room) || room)
@@ -215,7 +212,7 @@ public sealed class WeaponManager : Component
         if (!HasNoAxeAtAll)
         {
             PriceTag axe = Shop.weaponCost;
-            if (!HasRoom || !axe.IsEnoughCoins(Wallet.currencyOwned))
+            if (!hasRoomForAxe || !axe.IsEnoughCoins(Wallet.currencyOwned))
             {
                 CheckCurrencyUpdate();
                 return;

@@ -8,15 +8,13 @@ public static class AxeGlow
     private static readonly Mesh Halo = Mesh.Sphere(0.32f, rings: 8, segments: 12);
 
     /// <summary>Adds the glow to the swinging part of an axe, around its head.</summary>
-    public static void Add(Transform swing, float headHeight)
+    public static void Add(Transform swing)
     {
-        MeshRenderer halo = MeshPart.Renderer(swing, "Halo", Halo, AxeLooks.GlowColour.WithAlpha(0.22f), new Vector3(0f, headHeight, 0.08f));
+        MeshRenderer halo = MeshPart.Renderer(swing, "Halo", Halo, AxeLooks.GlowColour.WithAlpha(0.22f), new Vector3(0f, AxeLooks.HeadHeight, 0.08f));
         halo.Transform.LocalScale = new Vector3(1f, 0.85f, 1.25f);
         halo.CastsShadows = false;
 
-        var sparkles = new SceneObject("Sparkles");
-        sparkles.Transform.SetParent(swing, keepWorld: false);
-        sparkles.Transform.LocalPosition = new Vector3(0f, headHeight, 0.1f);
+        SceneObject sparkles = MeshPart.Child(swing, "Sparkles", new Vector3(0f, AxeLooks.HeadHeight, 0.1f));
         sparkles.AddComponent(new ParticleEmitter
         {
             MaxParticles = 24,

@@ -40,9 +40,9 @@ public static class AxeTemplates
         MeshPart.Add(swing.Transform, "Look", AxeLooks.For(index), Colour.White);
         if (AxeLooks.Glows(index))
         {
-            AxeGlow.Add(swing.Transform, AxeLooks.HeadHeight);
+            AxeGlow.Add(swing.Transform);
         }
-        AxeTrail.Add(swing.Transform, index, AxeLooks.HeadHeight);
+        AxeTrail.Add(swing.Transform, index);
 
         // The hit volume is the same size and reach at every level, whatever the axe looks like:
         // it first touches the bark low on its swing, so it chops the bottom log and never the next.

@@ -14,11 +14,9 @@ public static class AxeTrail
     ];
 
     /// <summary>Adds the trail to the swinging part of an axe of level index <paramref name="index"/>, at its head.</summary>
-    public static void Add(Transform swing, int index, float headHeight)
+    public static void Add(Transform swing, int index)
     {
-        var trail = new SceneObject("Trail");
-        trail.Transform.SetParent(swing, keepWorld: false);
-        trail.Transform.LocalPosition = new Vector3(0f, headHeight, 0.2f);
+        SceneObject trail = MeshPart.Child(swing, "Trail", new Vector3(0f, AxeLooks.HeadHeight, 0.2f));
         Colour hue = Hues[index];
         ParticleEmitter emitter = trail.AddComponent(new ParticleEmitter
         {

@@ -34,14 +34,14 @@ public static class CatcherScene
     public static SceneObject Build(Scene scene)
     {
         var root = new SceneObject("Catchers");
-        var ground = Child(root, "ChipGround", new Vector3(0f, GroundTop - GroundSize.Y / 2f, 0f));
+        var ground = MeshPart.Child(root.Transform, "ChipGround", new Vector3(0f, GroundTop - GroundSize.Y / 2f, 0f));
         var tile = new Vector3(GroundSize.X / GroundTiles, GroundSize.Y, GroundSize.Z / GroundTiles);
         for (int x = 0; x < GroundTiles; x++)
         {
             for (int z = 0; z < GroundTiles; z++)
             {
                 var centre = new Vector3((x + 0.5f) * tile.X - GroundSize.X / 2f, 0f, (z + 0.5f) * tile.Z - GroundSize.Z / 2f);
-                Child(ground, $"GroundTile{x}{z}", centre).AddComponent(new BoxCollider { Size = tile });
+                MeshPart.Child(ground.Transform, $"GroundTile{x}{z}", centre).AddComponent(new BoxCollider { Size = tile });
             }
         }
 
@@ -54,16 +54,8 @@ public static class CatcherScene
 
     private static void Volume(SceneObject root, string name, string tag, Vector3 size)
     {
-        SceneObject volume = Child(root, name, CatcherCentre);
+        SceneObject volume = MeshPart.Child(root.Transform, name, CatcherCentre);
         volume.Tag = tag;
         volume.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
-    }
-
-    private static SceneObject Child(SceneObject root, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(root.Transform, keepWorld: false);
-        child.Transform.LocalPosition = position;
-        return child;
     }
 }

@@ -174,14 +174,14 @@ public static class ClearingScene
     private static Colour GroundColour(float x, float z, float clearRadius)
     {
         float variation = Noise.Ground(x, z, Seed) * 0.5f + 0.5f;
-        Colour grass = Mix(GrassDark, GrassLight, variation);
+        Colour grass = Colour.Lerp(GrassDark, GrassLight, variation);
         // Worn toward the stack, where the woodcutters walk.
         float r = MathF.Sqrt(x * x + z * z);
         float worn = Math.Clamp((clearRadius + 0.8f - r) / 2.5f, 0f, 1f) * (0.75f + 0.25f * Noise.Signed(new Vector3(x, 0f, z), Seed + 5));
-        grass = Mix(grass, Trodden, Math.Clamp(worn, 0f, 1f) * 0.7f);
+        grass = Colour.Lerp(grass, Trodden, Math.Clamp(worn, 0f, 1f) * 0.7f);
         float path = -PathDistance(x, z, clearRadius);
-        Colour dirt = Mix(DirtDark, Dirt, Noise.Signed(new Vector3(x * 1.7f, 0f, z * 1.7f), Seed + 9) * 0.5f + 0.5f);
-        return Mix(grass, dirt, Math.Clamp(path * 1.6f, 0f, 1f));
+        Colour dirt = Colour.Lerp(DirtDark, Dirt, Noise.Signed(new Vector3(x * 1.7f, 0f, z * 1.7f), Seed + 9) * 0.5f + 0.5f);
+        return Colour.Lerp(grass, dirt, Math.Clamp(path * 1.6f, 0f, 1f));
     }
 
     private static void Scatter(Transform root, string name, List<Vector4> placed, int count, float minRadius, float maxRadius, float spacing,
@@ -297,7 +297,4 @@ public static class ClearingScene
     }
 
     private static float Unit(Vector3 at, int salt) => Noise.Hash((int)(at.X * 37f), (int)(at.Z * 37f), salt, Seed) * 0.5f + 0.5f;
-
-    private static Colour Mix(Colour a, Colour b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

@@ -34,11 +34,6 @@ public static class DecorationScene
         scene.Add(LeafFlight());
         scene.Add(Woodcutter());
         CoinGlint(walletIcon);
-        // The merge swirl carries its effect marker.
-        if (scene.Find("SwirlPoints") is { } swirl)
-        {
-            swirl.AddComponent(new SwirlFx());
-        }
     }
 
     private static Sprite[] Frames(string[] names) => Array.ConvertAll(names, name => new Sprite(name));
@@ -138,8 +133,8 @@ public static class DecorationScene
         MeshPart.Add(axe.Transform, "Handle", Mesh.Cylinder(0.035f, 1f, 10), Handle, new Vector3(0, 0.5f, 0));
         SceneObject head = MeshPart.Add(axe.Transform, "Blade", Mesh.Box(new Vector3(0.06f, 0.18f, 0.3f)), Steel, new Vector3(0, 0.02f, 0.1f));
         head.Transform.LocalEulerAngles = new Vector3(0, 0, 0);
-        Transform top = Point(axe.Transform, "LeftGrip", new Vector3(0, 0.98f, 0));
-        Transform low = Point(axe.Transform, "RightGrip", new Vector3(0, 0.8f, 0));
+        Transform top = MeshPart.Child(axe.Transform, "LeftGrip", new Vector3(0, 0.98f, 0)).Transform;
+        Transform low = MeshPart.Child(axe.Transform, "RightGrip", new Vector3(0, 0.8f, 0)).Transform;
 
         Animator animator = man.AddComponent(new Animator { Controller = WoodcutterAnimation.Controller });
         animator.SetIkLimb(IkGoal.LeftHand, leftUpper, leftLower, leftHand);
@@ -159,20 +154,12 @@ public static class DecorationScene
     {
         const float segment = 0.36f;
         Mesh bone = Mesh.Capsule(0.065f, segment + 0.1f);
-        Transform shoulder = Point(body, side + "Shoulder", new Vector3(x, 0.58f, 0));
+        Transform shoulder = MeshPart.Child(body, side + "Shoulder", new Vector3(x, 0.58f, 0)).Transform;
         MeshPart.Add(shoulder, side + "UpperArm", bone, Shirt, new Vector3(0, -segment / 2f, 0));
-        Transform elbow = Point(shoulder, side + "Elbow", new Vector3(0, -segment, 0));
+        Transform elbow = MeshPart.Child(shoulder, side + "Elbow", new Vector3(0, -segment, 0)).Transform;
         MeshPart.Add(elbow, side + "Forearm", bone, Skin, new Vector3(0, -segment / 2f, 0));
-        Transform hand = Point(elbow, side + "Hand", new Vector3(0, -segment, 0));
+        Transform hand = MeshPart.Child(elbow, side + "Hand", new Vector3(0, -segment, 0)).Transform;
         MeshPart.Add(hand, side + "Fist", Mesh.Sphere(0.075f, 6, 12), Skin);
         return (shoulder, elbow, hand);
-    }
-
-    private static Transform Point(Transform parent, string name, Vector3 at)
-    {
-        var point = new SceneObject(name);
-        point.Transform.SetParent(parent, keepWorld: false);
-        point.Transform.LocalPosition = at;
-        return point.Transform;
     }
 }

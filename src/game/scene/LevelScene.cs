@@ -129,6 +129,8 @@ public static class LevelScene
         scene.Add(spawn);
 
         var swirl = new SceneObject("SwirlPoints");
+        // The merge swirl carries its effect marker.
+        swirl.AddComponent(new SwirlFx());
         swirl.Transform.Position = new Vector3(0, 3.2f, -2.4f);
         scene.Add(swirl);
         var points = new Transform[4];

@@ -240,9 +240,7 @@ public sealed class ParticleEmitter : Component
     {
         float t = p.Age / p.Lifetime;
         p.Size = _startSize + (_endSize - _startSize) * t;
-        Colour a = StartColour;
-        Colour b = EndColour;
-        p.Colour = new Colour(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+        p.Colour = Colour.Lerp(StartColour, EndColour, t);
     }
 
     private T CheckAtLeast<T>(T value, T least, string what) where T : struct, INumber<T> =>

@@ -32,8 +32,7 @@ public sealed class Pools
             return clone;
         }
         clone.Transform.SetParent(parent, keepWorld: false);
-        clone.Transform.Position = position;
-        clone.Transform.Rotation = rotation;
+        clone.Transform.SetPositionAndRotation(position, rotation);
         clone.SetActive(true);
         return clone;
     }

@@ -5,6 +5,10 @@ namespace Vornhale.Platform;
 /// <summary>An RGBA colour with float channels in [0, 1]; shared by meshes, lights, UI and particles.</summary>
 public readonly record struct Colour(float R, float G, float B, float A = 1f)
 {
+    /// <summary>The colour a fraction <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>, channel by channel.</summary>
+    public static Colour Lerp(Colour a, Colour b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
     /// <summary>Opaque white.</summary>
     public static Colour White => new(1f, 1f, 1f);
 
