@@ -34,7 +34,7 @@ public static class ClearingScene
     private static readonly Colour Trodden = Colour.FromHex("#A4A263");
     private static readonly Colour Dirt = Colour.FromHex("#B08D5E");
     private static readonly Colour DirtDark = Colour.FromHex("#93724A");
-    private static readonly Colour FarGrass = Colour.FromHex("#4F7F3B");
+    private static readonly Colour FarGrass = GrassDark;
 
     /// <summary>
     /// Builds the set into <paramref name="scene"/>, keeping every prop outside
@@ -63,10 +63,8 @@ public static class ClearingScene
         Vector3 sun = scene.Find("Sun")?.GetComponent<DirectionalLight>()?.Direction ?? new Vector3(0.5f, -0.8f, 0.3f);
         var shadows = new Shadows(root.Transform, Vector2.Normalize(new Vector2(sun.X, sun.Z)), MathF.Sqrt(sun.X * sun.X + sun.Z * sun.Z) / -sun.Y);
         // A ring of trees close round the clearing, so wide windows see forest at their sides, then the wood beyond.
-        Scatter(root.Transform, "Tree", placed, count: 55, minRadius: clearRadius + 2.6f, maxRadius: clearRadius + 9f, spacing: 1.8f, 2.4f, seed: 5, (i, at) =>
-            (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)), shadows, new Vector2(2.4f, 1.5f));
-        Scatter(root.Transform, "Tree", placed, count: 130, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, (i, at) =>
-            (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7)), shadows, new Vector2(2.4f, 1.5f));
+        Scatter(root.Transform, "Tree", placed, count: 55, minRadius: clearRadius + 2.6f, maxRadius: clearRadius + 9f, spacing: 1.8f, 2.4f, seed: 5, TreePick, shadows, new Vector2(2.4f, 1.5f));
+        Scatter(root.Transform, "Tree", placed, count: 130, minRadius: clearRadius + 2.2f, maxRadius: 34f, spacing: 1.6f, 2.4f, seed: 1, TreePick, shadows, new Vector2(2.4f, 1.5f));
         Scatter(root.Transform, "Rock", placed, count: 26, minRadius: clearRadius + 0.4f, maxRadius: 16f, spacing: 1.1f, 0.9f, seed: 2, (i, at) =>
             (PropMeshes.Rock, 0.3f + 0.45f * Unit(at, 8)), shadows, new Vector2(0.55f, 0.95f));
         Scatter(root.Transform, "Stump", placed, count: 9, minRadius: clearRadius + 0.6f, maxRadius: 12f, spacing: 1.2f, 0.8f, seed: 3, (i, at) =>
@@ -159,12 +157,12 @@ public static class ClearingScene
         var litter = new MeshComposer();
         for (int i = 0; i < 140; i++)
         {
-            float u = Noise.Hash(i, 1, 7, Seed) * 0.5f + 0.5f;
-            float angle = (Noise.Hash(i, 2, 7, Seed) * 0.5f + 0.5f) * MathF.Tau;
+            float u = Noise.Unit(i, 1, 7, Seed);
+            float angle = Noise.Unit(i, 2, 7, Seed) * MathF.Tau;
             // Thickest at the routes' edge, thinning inward and out.
             float radius = clearRadius + (u - 0.5f) * (u - 0.5f) * 4f * MathF.Sign(u - 0.5f) * 1.6f;
             var at = new Vector3(radius * MathF.Cos(angle), 0.012f, radius * MathF.Sin(angle));
-            float size = 0.7f + 0.6f * (Noise.Hash(i, 3, 7, Seed) * 0.5f + 0.5f);
+            float size = 0.7f + 0.6f * Noise.Unit(i, 3, 7, Seed);
             Matrix4x4 placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(angle * 3.7f) * Matrix4x4.CreateTranslation(at);
             litter.Add(chip, placement, LitterHues[i % LitterHues.Length]);
         }
@@ -191,8 +189,8 @@ public static class ClearingScene
         for (int attempt = 0; attempt < count * 8 && made < count; attempt++)
         {
             // Area-even over the ring: radius from the square root.
-            float u = Noise.Hash(attempt, seed, 1, Seed) * 0.5f + 0.5f;
-            float angle = (Noise.Hash(attempt, seed, 2, Seed) * 0.5f + 0.5f) * MathF.Tau;
+            float u = Noise.Unit(attempt, seed, 1, Seed);
+            float angle = Noise.Unit(attempt, seed, 2, Seed) * MathF.Tau;
             float radius = MathF.Sqrt(minRadius * minRadius + u * (maxRadius * maxRadius - minRadius * minRadius));
             var at = new Vector3(radius * MathF.Cos(angle), 0f, radius * MathF.Sin(angle));
             if (PathDistance(at.X, at.Z, minRadius) < footprint || Crowded(placed, at, spacing))
@@ -296,5 +294,8 @@ public static class ClearingScene
         return new Colour(shade, shade * (0.97f + 0.03f * Unit(at, seed + 21)), shade);
     }
 
-    private static float Unit(Vector3 at, int salt) => Noise.Hash((int)(at.X * 37f), (int)(at.Z * 37f), salt, Seed) * 0.5f + 0.5f;
+    // Every third tree is broad-leaved; sizes vary by place.
+    private static (Mesh, float) TreePick(int i, Vector3 at) => (i % 3 == 0 ? PropMeshes.Broadleaf : PropMeshes.Pine, 0.8f + 0.55f * Unit(at, 7));
+
+    private static float Unit(Vector3 at, int salt) => Noise.Unit((int)(at.X * 37f), (int)(at.Z * 37f), salt, Seed);
 }

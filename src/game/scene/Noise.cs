@@ -27,6 +27,9 @@ public static class Noise
     public static float Ground(float x, float z, int seed) =>
         0.65f * Signed(new Vector3(x * 0.18f, 0f, z * 0.18f), seed) + 0.35f * Signed(new Vector3(x * 0.7f, 0f, z * 0.7f), seed + 1);
 
+    /// <summary><see cref="Hash"/> moved to [0, 1].</summary>
+    public static float Unit(int x, int y, int z, int seed) => Hash(x, y, z, seed) * 0.5f + 0.5f;
+
     /// <summary>A value in [-1, 1] for a whole-number point, the same on every call.</summary>
     public static float Hash(int x, int y, int z, int seed)
     {
