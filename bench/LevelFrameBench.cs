@@ -5,8 +5,8 @@ using Vornhale.Platform;
 namespace Vornhale.Bench;
 
 /// <summary>
-/// Frame time of the whole level scene, headless: one axe after a minute of warm-up (so the JIT
-/// has done its work), then full load (three routes, fifteen axes bought by the bot with test
+/// Frame time of the whole level scene, headless, after one whole run thrown away so the JIT has
+/// done its work: one axe after a minute of play, then full load (three routes, fifteen axes bought by the bot with test
 /// coins), measured over ten minutes of play. Reports the thread's CPU time per frame (median, p99; wall-clock off Linux), the wall
 /// time of its steps, managed bytes allocated per frame, simulated seconds per real second, and
 /// the peak of active chips and pool sizes. Run: dotnet run -c Release --project bench -- level
@@ -18,7 +18,18 @@ internal static class LevelFrameBench
 
     public static void Run(TextWriter output)
     {
+        // The JIT keeps compiling hot methods anew in the background for seconds; a figure taken
+        // before it is done measures code that is not optimised yet.
+        using (var warmUp = new HeadlessLevel("bench-warm-up", dev: true))
+        {
+            Play(warmUp, TextWriter.Null, fullLoadFrames: WarmUpFrames);
+        }
         using var level = new HeadlessLevel("bench", dev: true);
+        Play(level, output, fullLoadFrames: 60 * 60 * 10);
+    }
+
+    private static void Play(HeadlessLevel level, TextWriter output, int fullLoadFrames)
+    {
         Runtime runtime = level.Runtime;
         for (int i = 0; i < WarmUpFrames; i++)
         {
@@ -41,7 +52,7 @@ internal static class LevelFrameBench
         {
             runtime.Frame(Frame);
         }
-        Measure(output, runtime, "15 axes, 3 routes, ten minutes", frames: 60 * 60 * 10);
+        Measure(output, runtime, "15 axes, 3 routes, ten minutes", fullLoadFrames);
     }
 
     private static bool FullLoad() =>

@@ -39,18 +39,25 @@ internal sealed unsafe class UiPainter
         cache.Save();
     }
 
-    /// <summary>Lays the runtime's UI out for this frame (measuring with the UI font) and draws it.</summary>
-    public void Draw(Runtime runtime)
+    /// <summary>Lays the runtime's UI out for this frame, measuring with the UI font; <see cref="Draw"/> then draws it.</summary>
+    public UiDrawList Lay(Runtime runtime)
     {
-        UiFont font = _font ?? throw new InvalidOperationException("UiPainter.Draw needs Load first.");
+        UiFont font = Font;
         if (!_warned && font.Warning is not null)
         {
             runtime.Log.Write(font.Warning);
         }
         _warned = true;
         runtime.Ui.TextMeasurer = font.Measurer;
-        ReadOnlySpan<UiDrawCommand> commands = runtime.Ui.BuildDrawList().Commands;
-        for (int i = 0; i < commands.Length; i++)
+        return runtime.Ui.BuildDrawList();
+    }
+
+    /// <summary>Draws the commands of <paramref name="list"/> from <paramref name="first"/> on (what lies under a full cover needs no drawing).</summary>
+    public void Draw(DeviceLog log, UiDrawList list, int first)
+    {
+        UiFont font = Font;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = first; i < commands.Length; i++)
         {
             ref readonly UiDrawCommand command = ref commands[i];
             UseTextShader(font, command.Kind == UiDrawKind.Text);
@@ -63,7 +70,7 @@ internal sealed unsafe class UiPainter
                     DrawRounded(command);
                     break;
                 case UiDrawKind.Sprite:
-                    DrawSprite(command, runtime.Log);
+                    DrawSprite(command, log);
                     break;
                 case UiDrawKind.Text:
                     DrawText(command, font);
@@ -72,6 +79,8 @@ internal sealed unsafe class UiPainter
         }
         UseTextShader(font, false);
     }
+
+    private UiFont Font => _font ?? throw new InvalidOperationException("UiPainter needs Load first.");
 
     /// <summary>Frees the textures, the font and its shader; does nothing when not loaded.</summary>
     public void Unload()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -155,9 +156,16 @@ internal sealed class WindowHost : IDisposable
         _script?.BeforeFrame();
         _driver?.BeforeFrame();
         runtime.Frame(Raylib.GetFrameTime());
+        Vornhale.Platform.UiDrawList ui = _painter.Lay(runtime);
+        // Under a cover that fills the screen (a level starting or changing) the 3D view can't be
+        // seen: it is not drawn, which also shows the first frame before its shaders are built.
+        int cover = ui.LastScreenCover(new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         Raylib.BeginDrawing();
-        _renderer.Draw(runtime);
-        _painter.Draw(runtime);
+        if (cover < 0)
+        {
+            _renderer.Draw(runtime);
+        }
+        _painter.Draw(runtime.Log, ui, Math.Max(cover, 0));
         Raylib.EndDrawing();
         _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
         _driver?.AfterFrame();

@@ -34,16 +34,17 @@ public static class LogTemplates
             Branches: []),
     ];
 
-    private static readonly Dictionary<string, Template> ByName = Designs.ToDictionary(d => d.Name, Build, StringComparer.Ordinal);
+    // Made on the first Get, by whoever builds the first scene: checking a levels file's names needs no meshes.
+    private static readonly Lazy<Dictionary<string, Template>> ByName = new(() => Designs.ToDictionary(d => d.Name, Build, StringComparer.Ordinal));
 
     /// <summary>The design names, in a fixed order.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. Designs.Select(d => d.Name)];
 
     /// <summary>Whether <paramref name="design"/> names a log design (exact spelling).</summary>
-    public static bool Exists(string design) => ByName.ContainsKey(design);
+    public static bool Exists(string design) => Array.Exists(Designs, d => d.Name == design);
 
     /// <summary>The template of a design; an unknown name is an error naming it.</summary>
-    public static Template Get(string design) => ByName.TryGetValue(design, out Template? template)
+    public static Template Get(string design) => ByName.Value.TryGetValue(design, out Template? template)
         ? template
         : throw new ArgumentException($"no log design '{design}' (known: {string.Join(", ", Names)})", nameof(design));
 

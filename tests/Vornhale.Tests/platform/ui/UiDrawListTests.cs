@@ -56,6 +56,32 @@ public sealed class UiDrawListTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 100f, 100f, 1f, false, 1)]
+    [InlineData(-10f, -10f, 120f, 130f, 1f, false, 1)]
+    [InlineData(0f, 0f, 100f, 99f, 1f, false, -1)]
+    [InlineData(1f, 0f, 100f, 100f, 1f, false, -1)]
+    [InlineData(0f, 0f, 100f, 100f, 0.99f, false, -1)]
+    [InlineData(0f, 0f, 100f, 100f, 1f, true, -1)]
+    public void OnlyASolidRectangleOverTheWholeScreenHidesWhatLiesUnderIt(float x, float y, float w, float h, float alpha, bool sprite, int expected)
+    {
+        using var host = TestHost.Load(scene =>
+        {
+            SceneObject canvas = UiFixture.Canvas();
+            UiFixture.Box(canvas, "under", 10f, 10f, 20f, 20f);
+            Image cover = UiFixture.Box(canvas, "cover", x, y, w, h, Colour.Black.WithAlpha(alpha)).GetComponent<Image>()!;
+            cover.Sprite = sprite ? new Sprite("panel") : null;
+            UiFixture.Box(canvas, "badge on top", 10f, 10f, 20f, 20f);
+            scene.Add(canvas);
+        });
+
+        UiDrawList list = host.Runtime.Ui.BuildDrawList();
+        // The canvas scales its units to pixels: the 20-unit box below gives the scale.
+        float pixelsPerUnit = list.Commands[0].Size.X / 20f;
+
+        Assert.Equal(expected, list.LastScreenCover(new Vector2(100f * pixelsPerUnit)));
+    }
+
+    [Theory]
     [InlineData(ImageFill.LeftToRight, 100f, 100f, 50f, 100f, 0f, 0f, 0.25f, 1f)]
     [InlineData(ImageFill.RightToLeft, 250f, 100f, 50f, 100f, 0.75f, 0f, 0.25f, 1f)]
     [InlineData(ImageFill.TopToBottom, 100f, 100f, 200f, 25f, 0f, 0f, 1f, 0.25f)]
