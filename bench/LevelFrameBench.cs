@@ -8,13 +8,15 @@ namespace Vornhale.Bench;
 /// Frame time of the whole level scene, headless, after one whole run thrown away so the JIT has
 /// done its work: one axe after a minute of play, then full load (three routes, fifteen axes bought by the bot with test
 /// coins), measured over ten minutes of play. Reports the thread's CPU time per frame (median, p99; wall-clock off Linux), the wall
-/// time of its steps, managed bytes allocated per frame, simulated seconds per real second, and
+/// time of its steps, managed bytes allocated per frame and in each minute (pools grow while
+/// more chips are live at once than ever before), simulated seconds per real second, and
 /// the peak of active chips and pool sizes. Run: dotnet run -c Release --project bench -- level
 /// </summary>
 internal static class LevelFrameBench
 {
     private const double Frame = 1.0 / 60.0;
-    private const int WarmUpFrames = 60 * 60;
+    private const int FramesPerMinute = 60 * 60;
+    private const int WarmUpFrames = FramesPerMinute;
 
     public static void Run(TextWriter output)
     {
@@ -72,6 +74,7 @@ internal static class LevelFrameBench
         int peakChips = 0;
         long bodies = 0, awake = 0, pairs = 0, samples = 0;
         var physicsParts = new long[4];
+        var minutes = new List<string>();
         var started = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -89,6 +92,11 @@ internal static class LevelFrameBench
             physicsParts[1] += profile.PhysicsWorld;
             physicsParts[2] += profile.PhysicsOverlaps;
             physicsParts[3] += profile.PhysicsDelivery;
+            if (i % FramesPerMinute == FramesPerMinute - 1)
+            {
+                long minute = bytes.Skip(i + 1 - FramesPerMinute).Take(FramesPerMinute).Sum();
+                minutes.Add(string.Create(CultureInfo.InvariantCulture, $"{minute / 1024.0:0.0} KB ({PoolSizes()})"));
+            }
             if (i % 30 == 0)
             {
                 peakChips = Math.Max(peakChips, ActiveChips());
@@ -110,6 +118,10 @@ internal static class LevelFrameBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    physics, mean per frame: poses {Micros(physicsParts[0], frames):0.0} µs, world step {Micros(physicsParts[1], frames):0.0} µs, " +
             $"trigger overlaps {Micros(physicsParts[2], frames):0.0} µs, begins delivered {Micros(physicsParts[3], frames):0.0} µs"));
+        if (minutes.Count > 0)
+        {
+            output.WriteLine($"    allocated in each minute (pools at its end): {string.Join(", ", minutes)}");
+        }
         for (int s = 0; s < names.Length; s++)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

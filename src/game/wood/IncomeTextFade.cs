@@ -25,6 +25,7 @@ public sealed class IncomeTextFade : Component, IAlphaTarget
     /// <summary>Switches the popup off after the rise; looked up on the same object when not set.</summary>
     public DisableObject? disableObject;
 
+    private readonly Dictionary<int, string> _texts = [];
     private UiRect? _rect;
     private Action? _riseEnded;
 
@@ -65,13 +66,22 @@ public sealed class IncomeTextFade : Component, IAlphaTarget
             .SetTarget(label)
             .OnComplete(_riseEnded);
 
-        // A pooled popup mostly shows the same few amounts again: a string only for a new one.
-        Span<char> digits = stackalloc char[11];
-        income.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
-        _dollarText.SetText(digits[..length]);
+        _dollarText.Text = TextOf(income);
         _dollarText.Colour = _dollarText.Colour.WithAlpha(1f);
         tweens.Fade(this, 0f, FadeSeconds);
         disableObject ??= SceneObject.GetComponent<DisableObject>();
+    }
+
+    // A popup shows the same few amounts again and again (one per axe level, the popups taking
+    // turns), so each amount's text is made once and kept.
+    private string TextOf(int income)
+    {
+        if (!_texts.TryGetValue(income, out string? text))
+        {
+            text = income.ToString(CultureInfo.InvariantCulture);
+            _texts.Add(income, text);
+        }
+        return text;
     }
 
     private void RiseEnded() => disableObject!.SetDisableTime(VanishSeconds);

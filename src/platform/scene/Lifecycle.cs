@@ -49,11 +49,25 @@ internal sealed class Lifecycle
     /// <summary>Creates every component of the trees (in execution order), then activates the active ones.</summary>
     public void AwakenTrees(IReadOnlyList<SceneObject> roots)
     {
-        var components = new List<Component>();
-        foreach (SceneObject root in roots)
+        List<Component> components = RentList();
+        for (int i = 0; i < roots.Count; i++)
         {
-            Collect(root, components);
+            Collect(roots[i], components);
         }
+        AwakenCollected(components);
+    }
+
+    /// <summary>As <see cref="AwakenTrees"/> for one tree; a move to another parent comes here, so it
+    /// allocates nothing when the tree is awake already.</summary>
+    public void AwakenTree(SceneObject root)
+    {
+        List<Component> components = RentList();
+        Collect(root, components);
+        AwakenCollected(components);
+    }
+
+    private void AwakenCollected(List<Component> components)
+    {
         components.RemoveAll(static c => c.Created);
         foreach (Component c in components)
         {
@@ -71,6 +85,7 @@ internal sealed class Lifecycle
                 Activate(c);
             }
         }
+        ReturnList(components);
     }
 
     public void OnEnabledChanged(Component component)
@@ -84,8 +99,7 @@ internal sealed class Lifecycle
 
     public void OnHierarchyActiveChanged(SceneObject root)
     {
-        // A list of its own per call: an activation callback may change the hierarchy again.
-        List<Component> affected = _lists.Count > 0 ? _lists.Pop() : [];
+        List<Component> affected = RentList();
         Collect(root, affected);
         foreach (Component c in affected)
         {
@@ -94,8 +108,17 @@ internal sealed class Lifecycle
                 Sync(c);
             }
         }
-        affected.Clear();
-        _lists.Push(affected);
+        ReturnList(affected);
+    }
+
+    // A list of its own per call, as a creation or activation callback may change the hierarchy
+    // again; lists are reused, so the walks allocate nothing once the largest tree has been seen.
+    private List<Component> RentList() => _lists.Count > 0 ? _lists.Pop() : [];
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _lists.Push(list);
     }
 
     public void RequestDestroy(SceneObject obj)

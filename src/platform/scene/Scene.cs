@@ -42,7 +42,7 @@ public sealed class Scene
         Adopt(root);
         if (IsLive)
         {
-            Runtime.Lifecycle.AwakenTrees([root]);
+            Runtime.Lifecycle.AwakenTree(root);
         }
         return root;
     }
@@ -59,7 +59,7 @@ public sealed class Scene
             Adopt(clone);
             if (IsLive)
             {
-                Runtime.Lifecycle.AwakenTrees([clone]);
+                Runtime.Lifecycle.AwakenTree(clone);
             }
         }
         else

@@ -182,7 +182,7 @@ public sealed class SceneObject
         }
         if (Scene is not null && Scene.IsLive)
         {
-            Scene.Runtime.Lifecycle.AwakenTrees([this]);
+            Scene.Runtime.Lifecycle.AwakenTree(this);
             if (wasActive != ActiveInHierarchy)
             {
                 Scene.Runtime.Lifecycle.OnHierarchyActiveChanged(this);

@@ -84,6 +84,7 @@ public sealed class IncomeTextFadeTests
             Vector3 elsewhere = camera.ScreenToWorldPoint(new Vector3(100, 200, 10));
             IncomeTextFade again = Show(pool, elsewhere, 3);
             Assert.Same(first, again);
+            Assert.Equal("3", again._dollarText.Text);
             Assert.Equal(1f, again._dollarText.Colour.A);
             Vector2 placed = again.SceneObject.GetComponent<UiRect>()!.AnchoredPosition;
             Assert.True(Vector2.Distance(new Vector2(200, 400), placed) < 0.5f, $"placed at {placed}");
