@@ -64,6 +64,9 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of shapes the world considers each step, for benchmarks.</summary>
     internal int PairCount => _world?.DynamicTree.HashSetInfo.Count ?? 0;
 
+    /// <summary>Slots of the set that holds those pairs (every step walks all of them).</summary>
+    internal int PairSlots => _world?.DynamicTree.HashSetInfo.TotalSize ?? 0;
+
     /// <summary>
     /// The nearest solid collider along a ray from <paramref name="origin"/>, as of the last step.
     /// Triggers are not hit.
@@ -313,6 +316,7 @@ public sealed class PhysicsWorld
     {
         var world = new World { Gravity = _gravity };
         world.DynamicTree.Filter = TriggerPairFilter.Keep;
+        PairSetSize.Shrink(world.DynamicTree);
         return world;
     }
 

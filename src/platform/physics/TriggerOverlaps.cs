@@ -83,7 +83,8 @@ internal sealed class TriggerOverlaps
         JQuaternion qb = bodyB.Orientation;
         JVector pa = bodyA.Position;
         JVector pb = bodyB.Position;
-        if (NarrowPhase.Overlap(in a, in b, qa, qb, pa, pb))
+        bool overlapping = PrimitiveOverlap.TryTest(a, b, out bool primitives) ? primitives : NarrowPhase.Overlap(in a, in b, qa, qb, pa, pb);
+        if (overlapping)
         {
             return true;
         }

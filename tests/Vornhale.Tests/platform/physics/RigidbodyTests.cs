@@ -49,6 +49,33 @@ public sealed class RigidbodyTests
         Assert.Equal(1.2f, chip.Transform.Position.X, 0.05f);
     }
 
+    /// <summary>The world's pair set starts small for a quiet scene and grows by Jitter's own rule in a crowd, losing no pair on the way.</summary>
+    [Fact]
+    public void ThePairSetStartsSmallAndGrowsInACrowdWithoutLosingAPair()
+    {
+        var crowd = new List<SceneObject>();
+        using var host = TestHost.Load(scene =>
+        {
+            PhysicsRig.Box(scene, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            PhysicsRig.Chip(scene, "first", new Vector3(4, 0.5f, 4));
+            for (int i = 0; i < 600; i++)
+            {
+                SceneObject chip = PhysicsRig.Chip(scene, $"chip {i}", new Vector3(i % 25 * 0.3f - 3.6f, 0.2f + i / 25 % 2 * 0.2f, i / 50 * 0.3f - 1.8f));
+                chip.SetActive(false);
+                crowd.Add(chip);
+            }
+        });
+        PhysicsWorld physics = host.Runtime.Physics;
+        host.Step(2);
+        Assert.Equal(PairSetSize.Slots, physics.PairSlots);
+
+        crowd.ForEach(chip => chip.SetActive(true));
+        host.Run(2);
+
+        Assert.True(physics.PairSlots > PairSetSize.Slots, $"{physics.PairCount} pairs in {physics.PairSlots} slots");
+        Assert.All(crowd, chip => Assert.InRange(chip.Transform.Position.Y, 0.05f, 0.5f));
+    }
+
     /// <summary>A ball rolls on and on with the default drag; with a high angular drag it stops and the world lets it sleep.</summary>
     [Theory]
     [InlineData(Rigidbody.DefaultAngularDrag, false)]
