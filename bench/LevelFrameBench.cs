@@ -8,7 +8,8 @@ namespace Vornhale.Bench;
 /// Frame time of the whole level scene, headless, after one whole run thrown away so the JIT has
 /// done its work: one axe after a minute of play, then full load (three routes, fifteen axes bought by the bot with test
 /// coins), measured over ten minutes of play. Reports the thread's CPU time per frame (median, p99; wall-clock off Linux), the wall
-/// time of its steps, managed bytes allocated per frame and in each minute (pools grow while
+/// time of its steps and of the UI draw list the window builds after each frame, managed bytes
+/// allocated per frame (draw list included) and in each minute (pools grow while
 /// more chips are live at once than ever before), simulated seconds per real second, and
 /// the peak of active chips and pool sizes. Run: dotnet run -c Release --project bench -- level
 /// </summary>
@@ -71,6 +72,7 @@ internal static class LevelFrameBench
             steps[s] = new double[frames];
         }
         var bytes = new long[frames];
+        var drawList = new double[frames];
         int peakChips = 0;
         long bodies = 0, awake = 0, pairs = 0, samples = 0;
         var physicsParts = new long[4];
@@ -81,7 +83,12 @@ internal static class LevelFrameBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = ThreadCpu.Now();
             runtime.Frame(Frame);
-            total[i] = (ThreadCpu.Now() - t0) / 1e6;
+            long t1 = ThreadCpu.Now();
+            total[i] = (t1 - t0) / 1e6;
+            // The window lays its UI out after every frame: its allocation counts with the frame's,
+            // its time is shown apart, so the frame's figures compare with earlier runs.
+            runtime.Ui.BuildDrawList();
+            drawList[i] = (ThreadCpu.Now() - t1) / 1e6;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             steps[0][i] = Millis(profile.Input);
             steps[1][i] = Millis(profile.Physics);
@@ -127,6 +134,8 @@ internal static class LevelFrameBench
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"    {names[s]}: median {Percentile(steps[s], 0.5):0.000} ms, p99 {Percentile(steps[s], 0.99):0.000} ms"));
         }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    UI draw list (after the frame, {(ThreadCpu.IsCpuTime ? "CPU" : "wall")}): median {Percentile(drawList, 0.5):0.000} ms, p99 {Percentile(drawList, 0.99):0.000} ms"));
     }
 
     private static int ActiveChips() => PoolHandler.Instance.poolList[1]._pooledObjects.Count(o => o.ActiveSelf);

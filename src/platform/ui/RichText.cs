@@ -10,13 +10,19 @@ namespace Vornhale.Platform;
 /// <c>&lt;link=ID&gt;…&lt;/link&gt;</c>; <c>&lt;b&gt;</c> is accepted and ignored. A tag that is
 /// malformed or unknown, or names an icon the set lacks, stays in the text as written, so a
 /// mistake shows on screen instead of vanishing.
+/// A parser keeps its buffers, and a run that is the whole text is the text itself, so laying out
+/// a plain text again (a counter that changes every frame) allocates nothing.
 /// </summary>
-internal static class RichText
+internal sealed class RichText
 {
-    public static void Parse(string text, float fontSize, SpriteSet? sprites, ITextMeasurer measurer, List<TextPiece> into)
+    private readonly StringBuilder _run = new();
+    private readonly Stack<Colour?> _colours = new();
+
+    public void Parse(string text, float fontSize, SpriteSet? sprites, ITextMeasurer measurer, List<TextPiece> into)
     {
-        var run = new StringBuilder();
-        var colours = new Stack<Colour?>();
+        StringBuilder run = _run.Clear();
+        Stack<Colour?> colours = _colours;
+        colours.Clear();
         Colour? colour = null;
         string? link = null;
 
@@ -26,7 +32,8 @@ internal static class RichText
             {
                 return;
             }
-            string piece = run.ToString();
+            // Every character goes into a run at most once, so a run as long as the text is the text.
+            string piece = run.Length == text.Length ? text : run.ToString();
             into.Add(new TextPiece(TextPieceKind.Run, piece, null, colour, link, measurer.Measure(piece, fontSize)));
             run.Clear();
         }

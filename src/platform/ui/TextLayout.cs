@@ -10,6 +10,7 @@ namespace Vornhale.Platform;
 internal sealed class TextLayout
 {
     private readonly List<TextPiece> _pieces = [];
+    private readonly RichText _richText = new();
 
     /// <summary>Runs and icons with their boxes; line breaks are dropped.</summary>
     public List<(TextPiece Piece, RectangleF Box)> Placed { get; } = [];
@@ -22,7 +23,7 @@ internal sealed class TextLayout
         _pieces.Clear();
         Placed.Clear();
         Links.Clear();
-        RichText.Parse(text, fontSize, sprites, measurer, _pieces);
+        _richText.Parse(text, fontSize, sprites, measurer, _pieces);
 
         int column = (int)alignment % 3;
         int row = (int)alignment / 3;

@@ -88,6 +88,19 @@ public sealed class LabelTests
     }
 
     [Fact]
+    public void ANewTextKeepsNoColourOfTheTextBefore()
+    {
+        using TestHost host = WithLabel("<color=#FF0000><color=#00FF00>a", out Label label);
+        Commands(host);
+
+        label.Text = "b</color>c";
+        UiDrawCommand[] commands = Commands(host);
+
+        Assert.Equal(["b", "c"], Array.ConvertAll(commands, c => c.Text!));
+        Assert.All(commands, c => Assert.Equal(label.Colour, c.Colour));
+    }
+
+    [Fact]
     public void EachLineBreakStartsALineBelow()
     {
         using TestHost host = WithLabel("等级\n-2", out _);
