@@ -42,6 +42,7 @@ internal static class StartupBench
         var bare = new List<double>();
         var cold = new List<double>();
         var warm = new List<double>();
+        var coldPublished = new List<double>();
         var warmPublished = new List<double>();
         string warmFolder = Directory.CreateTempSubdirectory("vornhale-startup-").FullName;
         string publishedFolder = Directory.CreateTempSubdirectory("vornhale-startup-").FullName;
@@ -59,6 +60,7 @@ internal static class StartupBench
             warm.Add(GameStart(game, warmFolder, quit));
             if (File.Exists(published))
             {
+                coldPublished.Add(GameStart(published, Directory.CreateTempSubdirectory("vornhale-startup-").FullName, quit));
                 warmPublished.Add(GameStart(published, publishedFolder, quit));
             }
         }
@@ -68,6 +70,7 @@ internal static class StartupBench
         Report(output, "game, warm cache", warm, b);
         if (warmPublished.Count > 0)
         {
+            Report(output, "published (ReadyToRun), cold cache", coldPublished, b);
             Report(output, "published (ReadyToRun), warm cache", warmPublished, b);
         }
         else

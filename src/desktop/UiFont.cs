@@ -52,24 +52,49 @@ internal sealed unsafe class UiFont
     /// <summary>Why the default font stands in, or null when the game's font loaded.</summary>
     public string? Warning { get; }
 
-    /// <summary>Loads the font, its atlas from <paramref name="cache"/> when it holds this font's.</summary>
-    public static UiFont Load(string assetsFolder, AtlasCache cache)
+    /// <summary>
+    /// Reads the font and makes its atlas image, or takes both from <paramref name="cache"/> when it
+    /// holds this font's. Needs no window (it can run while the window opens); <see cref="Upload"/>
+    /// then makes the UI font of it.
+    /// </summary>
+    public static FontImage Prepare(string assetsFolder, AtlasCache cache)
     {
         string path = Path.Combine(assetsFolder, RelativePath);
         if (!File.Exists(path))
         {
-            return Fallback($"The UI font {Path.GetFullPath(path)} is missing");
+            return FontImage.Failed($"The UI font {Path.GetFullPath(path)} is missing");
         }
         try
         {
             byte[] data = File.ReadAllBytes(path);
             int[] codepoints = FontCodepoints.Read(data);
-            return FromData(data, codepoints, cache) ?? Fallback($"raylib could not read the UI font {path}");
+            return (FromCache(cache, codepoints.Length) ?? Rasterise(data, codepoints, cache)) is (Font glyphs, Image atlas)
+                ? new FontImage(glyphs, atlas, null)
+                : FontImage.Failed($"raylib could not read the UI font {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return Fallback($"The UI font {path} cannot be used: {e.Message}");
+            return FontImage.Failed($"The UI font {path} cannot be used: {e.Message}");
         }
+    }
+
+    /// <summary>The UI font of a prepared atlas (its texture and shader), or raylib's default font when there is none; needs the window.</summary>
+    public static UiFont Upload(FontImage image)
+    {
+        if (image.Failure is { } why)
+        {
+            return Fallback(why);
+        }
+        Font font = image.Glyphs;
+        font.Texture = Raylib.LoadTextureFromImage(image.Atlas);
+        Raylib.UnloadImage(image.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Shader shader;
+        fixed (byte* source = System.Text.Encoding.UTF8.GetBytes(DistanceShader + "\0"))
+        {
+            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)source);
+        }
+        return new UiFont(font, shader, 0f, null);
     }
 
     public void Unload()
@@ -79,23 +104,6 @@ internal sealed unsafe class UiFont
             Raylib.UnloadShader(shader);
             Raylib.UnloadFont(Font);
         }
-    }
-
-    private static UiFont? FromData(byte[] data, int[] codepoints, AtlasCache cache)
-    {
-        if ((FromCache(cache, codepoints.Length) ?? Rasterise(data, codepoints, cache)) is not (Font font, Image atlas))
-        {
-            return null;
-        }
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Shader shader;
-        fixed (byte* source = System.Text.Encoding.UTF8.GetBytes(DistanceShader + "\0"))
-        {
-            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)source);
-        }
-        return new UiFont(font, shader, 0f, null);
     }
 
     // Renders every glyph's distance field and packs them into the atlas, which goes into the cache with the glyphs' places.
@@ -154,4 +162,10 @@ internal sealed unsafe class UiFont
     private static UiFont Fallback(string why) =>
         // raylib's examples space its 10-pixel default font by a tenth of the size.
         new(Raylib.GetFontDefault(), null, 0.1f, $"{why}; the UI is drawn with raylib's default font, which has no Chinese characters.");
+}
+
+/// <summary>The UI font's glyph table and atlas image, made without a window, or why the font can't be used.</summary>
+internal readonly record struct FontImage(Font Glyphs, Image Atlas, string? Failure)
+{
+    public static FontImage Failed(string why) => new(default, default, why);
 }

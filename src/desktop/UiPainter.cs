@@ -31,12 +31,24 @@ internal sealed unsafe class UiPainter
     /// <summary>The sprite textures, once loaded.</summary>
     public UiSprites? Sprites => _sprites;
 
-    /// <summary>Loads the font from <paramref name="assetsFolder"/> and draws the sprites, or takes both from <paramref name="cache"/>; needs the window.</summary>
-    public void Load(string assetsFolder, AtlasCache cache)
+    /// <summary>
+    /// Reads the font from <paramref name="assetsFolder"/> and draws the sprites, or takes both from
+    /// <paramref name="cache"/>, then saves the cache. Needs no window, so it runs while the window opens.
+    /// </summary>
+    public static UiImages Prepare(string assetsFolder, AtlasCache cache)
     {
-        _font = UiFont.Load(assetsFolder, cache);
-        _sprites = UiSprites.Load(cache);
+        FontImage font = UiFont.Prepare(assetsFolder, cache);
+        UiSprites sprites = UiSprites.Draw(cache);
         cache.Save();
+        return new UiImages(font, sprites, cache.Discarded);
+    }
+
+    /// <summary>Makes the prepared images the UI's font and textures; needs the window.</summary>
+    public void Load(UiImages images)
+    {
+        _font = UiFont.Upload(images.Font);
+        images.Sprites.Upload();
+        _sprites = images.Sprites;
     }
 
     /// <summary>Lays the runtime's UI out for this frame, measuring with the UI font; <see cref="Draw"/> then draws it.</summary>
@@ -169,3 +181,9 @@ internal sealed unsafe class UiPainter
     private static Rectangle Box(in UiDrawCommand command) =>
         new(command.Position.X, command.Position.Y, command.Size.X, command.Size.Y);
 }
+
+/// <summary>
+/// What the UI draws for itself at start-up, made without a window and not yet on the GPU, and
+/// why the atlas cache could not be used (null when it could).
+/// </summary>
+internal sealed record UiImages(FontImage Font, UiSprites Sprites, string? CacheNote);

@@ -33,14 +33,18 @@ internal sealed class UiSprites
     private static readonly Color DarkSteel = new(120, 132, 146, 255);
 
     private readonly Dictionary<string, Texture2D> _textures = [];
+    private readonly List<(string Name, Image Image, TextureWrap Wrap)> _images = [];
     private readonly AtlasCache _cache;
 
     private UiSprites(AtlasCache cache) => _cache = cache;
 
     public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
 
-    /// <summary>Draws every sprite, or takes it from <paramref name="cache"/> when an earlier start kept it.</summary>
-    public static UiSprites Load(AtlasCache cache)
+    /// <summary>
+    /// Draws every sprite's image, or takes it from <paramref name="cache"/> when an earlier start
+    /// kept it. Needs no window (it can run while the window opens); <see cref="Upload"/> then makes the textures.
+    /// </summary>
+    public static UiSprites Draw(AtlasCache cache)
     {
         var sprites = new UiSprites(cache);
         sprites.Add(Coin, DrawCoin);
@@ -78,6 +82,11 @@ internal sealed class UiSprites
             Raylib.UnloadTexture(texture);
         }
         _textures.Clear();
+        foreach ((_, Image image, _) in _images)
+        {
+            Raylib.UnloadImage(image);
+        }
+        _images.Clear();
     }
 
     private void Add(string name, Action<Sketch> paint, TextureWrap wrap = TextureWrap.Clamp) =>
@@ -96,11 +105,21 @@ internal sealed class UiSprites
             Raylib.ImageMipmaps(ref image);
             _cache.PutImage(name, image);
         }
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, wrap);
-        _textures[name] = texture;
+        _images.Add((name, image, wrap));
+    }
+
+    /// <summary>Turns the drawn images into textures; needs the window.</summary>
+    public void Upload()
+    {
+        foreach ((string name, Image image, TextureWrap wrap) in _images)
+        {
+            Texture2D texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, wrap);
+            _textures[name] = texture;
+        }
+        _images.Clear();
     }
 
     private static Image Draw(Action<Sketch> paint)

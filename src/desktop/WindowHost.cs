@@ -106,21 +106,23 @@ internal sealed class WindowHost : IDisposable
         // The scene builds while the window opens and the UI loads; until the join below only that
         // task touches the runtime (and the store). The first frame resizes the screen to the window's pixels.
         Task sceneStart = Task.Run(() => _session.Start(width, height));
+        // So do the UI's font atlas and sprites, as images; they become textures once the window is open.
+        string assets = AssetsFolder.Find();
+        Task<UiImages> uiStart = Task.Run(() => UiPainter.Prepare(assets, AtlasCache.Open(_session.Folder, Path.Combine(assets, UiFont.RelativePath))));
         Raylib.InitWindow(width, height, "Vornhale");
         if (!Raylib.IsWindowReady())
         {
-            sceneStart.Wait();
+            Task.WaitAll(sceneStart, uiStart);
             throw new UsageException("the window could not be opened (no OpenGL 3.3 display?)");
         }
         // Escape is the game's to use; closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer.Load();
-        string assets = AssetsFolder.Find();
-        var atlases = AtlasCache.Open(_session.Folder, Path.Combine(assets, UiFont.RelativePath));
-        _painter.Load(assets, atlases);
+        UiImages ui = uiStart.GetAwaiter().GetResult();
+        _painter.Load(ui);
         sceneStart.GetAwaiter().GetResult();
         _placement.Restore();
-        if (atlases.Discarded is { } why)
+        if (ui.CacheNote is { } why)
         {
             _session.Runtime.Log.Write(why);
         }
