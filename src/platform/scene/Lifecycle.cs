@@ -19,6 +19,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _firstTicks = [];
     private readonly List<Component> _firstTickBatch = [];
     private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<SceneObject> _destroyBatch = [];
     private readonly Stack<List<Component>> _lists = new();
     private readonly Dictionary<Type, Overrides> _overrides = [];
     private readonly Comparison<Component> _byOrder;
@@ -192,14 +193,17 @@ internal sealed class Lifecycle
     /// <summary>Step 8: removes everything destroyed this frame, including what removal destroys.</summary>
     public void RunDestroys()
     {
+        // What removal destroys joins the queue, not the batch being removed.
         while (_destroyQueue.Count > 0)
         {
-            SceneObject[] batch = [.. _destroyQueue];
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (SceneObject obj in batch)
+            foreach (SceneObject obj in _destroyBatch)
             {
                 Remove(obj);
             }
+            _destroyBatch.Clear();
         }
         CompactAll();
     }
@@ -217,7 +221,7 @@ internal sealed class Lifecycle
     /// <summary>Removes a whole tree now: deactivation, then removal of every component, then detaching.</summary>
     public void Remove(SceneObject root)
     {
-        var components = new List<Component>();
+        List<Component> components = RentList();
         Collect(root, components);
         MarkDestroyed(root);
         foreach (Component c in components)
@@ -245,6 +249,7 @@ internal sealed class Lifecycle
         }
         root.Transform.SetParent(null, keepWorld: false);
         root.Scene?.Forget(root);
+        ReturnList(components);
     }
 
     private static void MarkDestroyed(SceneObject obj)
