@@ -16,6 +16,7 @@ public sealed class PrimitiveOverlapTests
     [InlineData(true, true)]
     [InlineData(true, false)]
     [InlineData(false, true)]
+    [InlineData(false, false)]
     public void SpheresAndBoxesOverlapExactlyWhenJitterSaysSo(bool firstIsSphere, bool secondIsSphere)
     {
         var random = new Random(7);
@@ -37,6 +38,25 @@ public sealed class PrimitiveOverlapTests
         Assert.InRange(overlapping, 200, 1800);
     }
 
+    /// <summary>Shapes that only touch do not overlap; the least overlap does. Each row: two shapes 1 apart along X, or a hair less.</summary>
+    [Theory]
+    [InlineData(true, true, 0f, false)]
+    [InlineData(true, true, 0.001f, true)]
+    [InlineData(true, false, 0f, false)]
+    [InlineData(true, false, 0.001f, true)]
+    [InlineData(false, false, 0f, false)]
+    [InlineData(false, false, 0.001f, true)]
+    public void TouchingIsNotOverlapping(bool firstIsSphere, bool secondIsSphere, float overlap, bool expected)
+    {
+        using var world = new World();
+        // A sphere of radius 0.5 and a box of side 1 both reach 0.5 from their centres.
+        ColliderShape a = Unit(world, firstIsSphere, 0f);
+        ColliderShape b = Unit(world, secondIsSphere, 1f - overlap);
+
+        Assert.True(PrimitiveOverlap.TryTest(a, b, out bool overlapping));
+        Assert.Equal(expected, overlapping);
+    }
+
     [Fact]
     public void OtherShapesAreLeftToJitter()
     {
@@ -47,6 +67,17 @@ public sealed class PrimitiveOverlapTests
         world.CreateRigidBody().AddShape(capsule);
 
         Assert.False(PrimitiveOverlap.TryTest(box, capsule, out _));
+    }
+
+    private static ColliderShape Unit(World world, bool sphere, float x)
+    {
+        RigidBodyShape primitive = sphere ? new SphereShape(0.5f) : new BoxShape(1f);
+        var shape = new ColliderShape(sphere ? new SphereCollider() : new BoxCollider(), primitive, JVector.Zero);
+        var body = world.CreateRigidBody();
+        body.AddShape(shape);
+        body.MotionType = Jitter2.Dynamics.MotionType.Static;
+        body.Position = new JVector(x, 0, 0);
+        return shape;
     }
 
     private static ColliderShape Place(World world, Random random, bool sphere)
