@@ -16,8 +16,16 @@ internal sealed class TriggerOverlaps
     /// <summary>A longer move in one step is a placement (pooling, re-parenting), not motion.</summary>
     public const float MaxSweep = 1f;
 
+    // Triggers whose boxes' centres fall in one cube of this side share a query of the tree.
+    private const float CellSize = 1f;
+
     private readonly List<Collider> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private int[] _order = [];
+    private long[] _cells = [];
+    private JBoundingBox[] _boxes = [];
+    private (int First, int Length)[] _answers = [];
+    private readonly List<IDynamicTreeProxy> _found = [];
     private HashSet<long> _previous = [];
     private HashSet<long> _current = [];
 
@@ -35,44 +43,87 @@ internal sealed class TriggerOverlaps
 
     public void Find(DynamicTree tree, PairBegins begins)
     {
-        foreach (Collider trigger in _triggers)
+        int count = _triggers.Count;
+        if (_order.Length < count)
         {
-            ColliderShape shape = trigger.AttachedShape!;
-            Vector3 move = MoveOf(trigger.Body!);
-            JBoundingBox box = Swept(shape.WorldBoundingBox, move);
-            bool still = !trigger.Body!.Moved;
-            _candidates.Clear();
-            tree.Query(_candidates, box);
-            foreach (IDynamicTreeProxy proxy in _candidates)
+            _order = new int[count * 2];
+            _cells = new long[count * 2];
+            _boxes = new JBoundingBox[count * 2];
+            _answers = new (int, int)[count * 2];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Collider trigger = _triggers[i];
+            JBoundingBox box = Swept(trigger.AttachedShape!.WorldBoundingBox, MoveOf(trigger.Body!));
+            _boxes[i] = box;
+            _order[i] = i;
+            _cells[i] = CellOf(box.Center);
+        }
+        // Triggers near one another (a stage's volume, its axe's head and blade) share one query of
+        // the tree: the triggers of a cell are asked about together, and each takes from the answer
+        // just what its own query would have found (the tree's test of a leaf against its box).
+        Array.Sort(_cells, _order, 0, count);
+        _found.Clear();
+        for (int start = 0, end; start < count; start = end)
+        {
+            JBoundingBox cell = _boxes[_order[start]];
+            for (end = start + 1; end < count && _cells[end] == _cells[start]; end++)
             {
-                if (proxy is not ColliderShape other || other.Owner.SceneObject == trigger.SceneObject)
-                {
-                    continue;
-                }
-                long key = PairBegins.KeyOf(trigger, other.Owner);
-                if (_current.Contains(key))
-                {
-                    continue;
-                }
-                // Two colliders that both stayed put overlap exactly as they did a step ago; the
-                // tree's boxes are loose, so tight ones sort out most of the rest cheaply.
-                PhysicsBody otherBody = other.Owner.Body!;
-                bool touching = still && !otherBody.Moved
-                    ? _previous.Contains(key)
-                    : !JBoundingBox.Disjoint(box, Swept(other.WorldBoundingBox, MoveOf(otherBody))) && Touching(shape, move, other);
-                if (!touching)
-                {
-                    continue;
-                }
-                _current.Add(key);
-                if (!_previous.Contains(key))
-                {
-                    begins.Add(trigger, other.Owner);
-                }
+                cell = JBoundingBox.CreateMerged(cell, _boxes[_order[end]]);
             }
+            _candidates.Clear();
+            tree.Query(_candidates, cell);
+            for (int t = start; t < end; t++)
+            {
+                _answers[_order[t]] = (_found.Count, _candidates.Count);
+            }
+            _found.AddRange(_candidates);
+        }
+        // In the order the triggers joined, so which side of a pair of triggers finds it first is
+        // the same as ever.
+        for (int i = 0; i < count; i++)
+        {
+            (int first, int length) = _answers[i];
+            Find(_triggers[i], _boxes[i], first, length, begins);
         }
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+    }
+
+    private void Find(Collider trigger, JBoundingBox box, int first, int length, PairBegins begins)
+    {
+        ColliderShape shape = trigger.AttachedShape!;
+        Vector3 move = MoveOf(trigger.Body!);
+        bool still = !trigger.Body!.Moved;
+        for (int c = first; c < first + length; c++)
+        {
+            IDynamicTreeProxy proxy = _found[c];
+            if (proxy is not ColliderShape other || other.Owner.SceneObject == trigger.SceneObject
+                || JBoundingBox.Disjoint(proxy.WorldBoundingBox, box))
+            {
+                continue;
+            }
+            long key = PairBegins.KeyOf(trigger, other.Owner);
+            if (_current.Contains(key))
+            {
+                continue;
+            }
+            // Two colliders that both stayed put overlap exactly as they did a step ago; the
+            // tree's boxes are loose, so tight ones sort out most of the rest cheaply.
+            PhysicsBody otherBody = other.Owner.Body!;
+            bool touching = still && !otherBody.Moved
+                ? _previous.Contains(key)
+                : !JBoundingBox.Disjoint(box, Swept(other.WorldBoundingBox, MoveOf(otherBody))) && Touching(shape, move, other);
+            if (!touching)
+            {
+                continue;
+            }
+            _current.Add(key);
+            if (!_previous.Contains(key))
+            {
+                begins.Add(trigger, other.Owner);
+            }
+        }
     }
 
     private static bool Touching(ColliderShape a, Vector3 moveA, ColliderShape b)
@@ -101,6 +152,13 @@ internal sealed class TriggerOverlaps
         // Velocities of one move per step: a time of impact up to 1 lies within this step.
         return NarrowPhase.Sweep(in a, in b, qa, qb, fromA, fromB, va, vb, out _, out _, out _, out float time)
             && time <= 1f;
+    }
+
+    /// <summary>The cell a point lies in, as one number (cells far apart may share one; that only widens a query).</summary>
+    private static long CellOf(Vector3 centre)
+    {
+        long x = (long)MathF.Floor(centre.X / CellSize), y = (long)MathF.Floor(centre.Y / CellSize), z = (long)MathF.Floor(centre.Z / CellSize);
+        return (x & 0x1FFFFF) << 42 | (y & 0x1FFFFF) << 21 | (z & 0x1FFFFF);
     }
 
     private static JBoundingBox Swept(JBoundingBox box, Vector3 move) =>

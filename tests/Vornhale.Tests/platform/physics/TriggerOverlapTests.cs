@@ -122,6 +122,26 @@ public sealed class TriggerOverlapTests
         Assert.Equal(["first", "second"], axe.Overlaps);
     }
 
+    /// <summary>Triggers close together are asked about together; each still hears only of what touches it.</summary>
+    [Fact]
+    public void TriggersNearOneAnotherEachHearOnlyOfWhatTouchesThem()
+    {
+        Recorder left = null!, middle = null!, right = null!;
+        using var host = TestHost.Load(scene =>
+        {
+            left = PhysicsRig.Box(scene, "left", new Vector3(0.1f, 0.5f, 0.5f), new Vector3(0.1f), trigger: true).Record();
+            middle = PhysicsRig.Box(scene, "middle", new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.1f), trigger: true).Record();
+            right = PhysicsRig.Box(scene, "right", new Vector3(0.9f, 0.5f, 0.5f), new Vector3(0.1f), trigger: true).Record();
+            PhysicsRig.Box(scene, "post", new Vector3(0.5f, 0.5f, 0.58f), new Vector3(0.1f));
+        });
+
+        host.Step(2);
+
+        Assert.Empty(left.Overlaps);
+        Assert.Equal(["post"], middle.Overlaps);
+        Assert.Empty(right.Overlaps);
+    }
+
     public enum Other { StaticSolid, StaticTrigger, Kinematic, Dynamic }
 
     [Theory]
