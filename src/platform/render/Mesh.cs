@@ -21,7 +21,9 @@ public sealed class Mesh
     private readonly Colour[] _colours;
     private readonly ushort[] _indices;
 
-    // Takes ownership of the arrays; callers hand over fresh ones.
+    // Takes ownership of the arrays; callers hand over fresh ones, except that a pose (WithPose)
+    // shares the texture coordinates, colours and indices of the mesh it deforms: none of them is
+    // ever written after construction.
     internal Mesh(MeshKind kind, Vector3[] positions, Vector3[] normals, Vector2[] texCoords, Colour[] colours, ushort[] indices)
     {
         Validate(positions, normals, texCoords, colours, indices);
@@ -38,6 +40,12 @@ public sealed class Mesh
         Id = Interlocked.Increment(ref s_lastId);
         (BoundsMin, BoundsMax) = Bounds(positions);
     }
+
+    /// <summary>These triangles, texture coordinates and colours at other positions and normals (a
+    /// deformed pose), sharing what stays the same; <paramref name="positions"/> and
+    /// <paramref name="normals"/> become the new mesh's own.</summary>
+    internal Mesh WithPose(Vector3[] positions, Vector3[] normals) =>
+        new(MeshKind.Custom, positions, normals, _texCoords, _colours, _indices);
 
     /// <summary>A number no other mesh of this process has.</summary>
     public int Id { get; }

@@ -69,7 +69,7 @@ public sealed class SkinnedMeshRenderer : Component
                 normals[i] = rest.Normals[i];
             }
         }
-        return new Mesh(MeshKind.Custom, positions, normals, rest.TexCoords.ToArray(), rest.Colours.ToArray(), rest.Indices.ToArray());
+        return rest.WithPose(positions, normals);
     }
 
     /// <inheritdoc />

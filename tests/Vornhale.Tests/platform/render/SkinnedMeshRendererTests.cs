@@ -5,10 +5,16 @@ namespace Vornhale.Tests.Platform;
 
 public sealed class SkinnedMeshRendererTests
 {
-    // A box whose +X face moves 0.4 further out at full weight.
+    // A box, coloured by vertex, whose +X face moves 0.4 further out at full weight.
     private static SkinnedMesh Stretchy()
     {
-        Mesh box = Mesh.Box(Vector3.One);
+        Mesh plain = Mesh.Box(Vector3.One);
+        var colours = new Colour[plain.VertexCount];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            colours[i] = new Colour(i / (float)colours.Length, 0.5f, 0.25f);
+        }
+        Mesh box = Mesh.FromArrays(plain.Positions, plain.Normals, plain.Indices, colours, plain.TexCoords);
         var moves = new Vector3[box.VertexCount];
         var turns = new Vector3[box.VertexCount];
         for (int i = 0; i < moves.Length; i++)
@@ -47,7 +53,11 @@ public sealed class SkinnedMeshRendererTests
             Mesh baked = skin.BakeMesh();
             Assert.Equal(maxX, baked.BoundsMax.X, 1e-5f);
             Assert.Equal(-0.5f, baked.BoundsMin.X, 1e-5f);
-            Assert.NotSame(skin.SharedMesh.RestPose, baked);
+            Mesh rest = skin.SharedMesh.RestPose;
+            Assert.NotSame(rest, baked);
+            Assert.Equal(rest.Indices.ToArray(), baked.Indices.ToArray());
+            Assert.Equal(rest.Colours.ToArray(), baked.Colours.ToArray());
+            Assert.Equal(rest.TexCoords.ToArray(), baked.TexCoords.ToArray());
             Assert.Throws<ArgumentOutOfRangeException>(() => skin.SetBlendShapeWeight(1, 1f));
         }
     }
