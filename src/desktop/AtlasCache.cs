@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Raylib_cs;
@@ -19,7 +20,8 @@ internal sealed unsafe class AtlasCache
 
     private readonly string? _path;
     private readonly string _key;
-    private readonly Dictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
+    // The font and the sprites are drawn on two workers at once, each reading and adding its own entries.
+    private readonly ConcurrentDictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
     private bool _changed;
 
     private AtlasCache(string? path, string key)

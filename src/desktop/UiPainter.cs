@@ -37,10 +37,12 @@ internal sealed unsafe class UiPainter
     /// </summary>
     public static UiImages Prepare(string assetsFolder, AtlasCache cache)
     {
+        // The sprites are drawn on another worker while the font's glyphs are rendered here.
+        Task<UiSprites> sprites = Task.Run(() => UiSprites.Draw(cache));
         FontImage font = UiFont.Prepare(assetsFolder, cache);
-        UiSprites sprites = UiSprites.Draw(cache);
+        UiSprites drawn = sprites.GetAwaiter().GetResult();
         cache.Save();
-        return new UiImages(font, sprites, cache.Discarded);
+        return new UiImages(font, drawn, cache.Discarded);
     }
 
     /// <summary>Makes the prepared images the UI's font and textures; needs the window.</summary>
