@@ -14,8 +14,9 @@ public sealed class LogParticle : Component
     private const float BucketSeconds = 6f;
 
     // A chip's collider is a sphere, but what it shows is a flat chip, which doesn't roll: once
-    // landed it stops turning, comes to rest and drops out of the simulation until it is freed.
-    private const float LandedAngularDrag = 10f;
+    // landed it stops turning (this drag takes all of its spin in a step), slides to rest and
+    // drops out of the simulation until it is freed.
+    private const float LandedAngularDrag = 50f;
     private const float RestSpeed = 0.05f;
     private const float RestSeconds = 0.3f;
 

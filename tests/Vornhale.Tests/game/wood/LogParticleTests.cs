@@ -281,6 +281,28 @@ public sealed class LogParticleTests
         }
     }
 
+    /// <summary>A chip landing with speed slides to rest without turning, as a flat chip would, and is out of the simulation within a second.</summary>
+    [Fact]
+    public void ALandedChipSlidesToRestWithoutTurning()
+    {
+        (TestHost host, LogParticle chip) = ChipScene(scene => CatcherScene.Build(scene), gravity: true);
+        using (host)
+        {
+            chip.SetPos(new Vector3(0.3f, 0.2f, 0.5f), 0, new Vector3(0.2f, 0f, 0f));
+            for (int i = 0; i < 120 && !chip._onContainer; i++)
+            {
+                host.Step(1);
+            }
+            Assert.True(chip._onContainer);
+
+            host.Step(6);
+            Assert.True(chip._rigidbody!.Velocity.Length() > 0.05f, "it still slides");
+            Assert.InRange(chip._rigidbody.AngularVelocity.Length(), 0f, 0.5f);
+            host.Run(1);
+            Assert.False(chip._sphereCollider!.Enabled);
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.02f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
