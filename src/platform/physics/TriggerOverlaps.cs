@@ -79,8 +79,8 @@ internal sealed class TriggerOverlaps
             }
             _found.AddRange(_candidates);
         }
-        // In the order the triggers joined, so which side of a pair of triggers finds it first is
-        // the same as ever.
+        // In the order the triggers joined: which side of a pair of triggers finds it first must not
+        // depend on the cells they happen to lie in.
         for (int i = 0; i < count; i++)
         {
             (int first, int length) = _answers[i];
