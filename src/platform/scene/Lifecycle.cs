@@ -358,10 +358,15 @@ internal sealed class Lifecycle
 
     private void SortByOrder(List<Component> list) => list.Sort(_byOrder);
 
+    // Most frames remove nothing: the list is only read until its first removed component.
     private static void Compact(List<Component> list)
     {
         int keep = 0;
-        for (int i = 0; i < list.Count; i++)
+        while (keep < list.Count && !list[keep].Removed)
+        {
+            keep++;
+        }
+        for (int i = keep + 1; i < list.Count; i++)
         {
             if (!list[i].Removed)
             {
