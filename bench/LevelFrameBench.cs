@@ -77,6 +77,7 @@ internal static class LevelFrameBench
         long bodies = 0, awake = 0, pairs = 0, samples = 0;
         var physicsParts = new long[4];
         var minutes = new List<string>();
+        long minuteBytes = 0;
         var started = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -99,10 +100,11 @@ internal static class LevelFrameBench
             physicsParts[1] += profile.PhysicsWorld;
             physicsParts[2] += profile.PhysicsOverlaps;
             physicsParts[3] += profile.PhysicsDelivery;
+            minuteBytes += bytes[i];
             if (i % FramesPerMinute == FramesPerMinute - 1)
             {
-                long minute = bytes.Skip(i + 1 - FramesPerMinute).Take(FramesPerMinute).Sum();
-                minutes.Add(string.Create(CultureInfo.InvariantCulture, $"{minute / 1024.0:0.0} KB ({PoolSizes()})"));
+                minutes.Add(string.Create(CultureInfo.InvariantCulture, $"{minuteBytes / 1024.0:0.0} KB ({PoolSizes()})"));
+                minuteBytes = 0;
             }
             if (i % 30 == 0)
             {

@@ -161,7 +161,7 @@ internal sealed class WindowHost : IDisposable
         Vornhale.Platform.UiDrawList ui = _painter.Lay(runtime);
         // Under a cover that fills the screen (a level starting or changing) the 3D view can't be
         // seen: it is not drawn, which also shows the first frame before its shaders are built.
-        int cover = ui.LastScreenCover(new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        int cover = ui.LastScreenCover(new Vector2(runtime.Screen.Width, runtime.Screen.Height));
         Raylib.BeginDrawing();
         if (cover < 0)
         {

@@ -20,7 +20,6 @@ internal sealed class TriggerOverlaps
     private const float CellSize = 1f;
 
     private readonly List<Collider> _triggers = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
     private int[] _order = [];
     private long[] _cells = [];
     private JBoundingBox[] _boxes = [];
@@ -71,13 +70,12 @@ internal sealed class TriggerOverlaps
             {
                 cell = JBoundingBox.CreateMerged(cell, _boxes[_order[end]]);
             }
-            _candidates.Clear();
-            tree.Query(_candidates, cell);
+            int first = _found.Count;
+            tree.Query(_found, cell);
             for (int t = start; t < end; t++)
             {
-                _answers[_order[t]] = (_found.Count, _candidates.Count);
+                _answers[_order[t]] = (first, _found.Count - first);
             }
-            _found.AddRange(_candidates);
         }
         // In the order the triggers joined: which side of a pair of triggers finds it first must not
         // depend on the cells they happen to lie in.
