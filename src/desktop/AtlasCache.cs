@@ -8,7 +8,7 @@ namespace Vornhale.Desktop;
 /// <summary>
 /// The images the UI draws for itself at start-up (the font's distance-field atlas, the sprites),
 /// kept in the data folder so a later start loads them instead of drawing them again. The file
-/// is keyed by this build of the program and the font file's bytes: when either differs, or the
+/// is keyed by this build of the program and of the game, and the font file's bytes: when any differs, or the
 /// file can't be read, everything is drawn afresh and the file rewritten. Needs no window.
 /// </summary>
 internal sealed unsafe class AtlasCache
@@ -37,11 +37,14 @@ internal sealed unsafe class AtlasCache
     public static AtlasCache Open(string dataFolder, string fontFile)
     {
         byte[] font = File.Exists(fontFile) ? File.ReadAllBytes(fontFile) : [];
-        string key = $"{typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId:N}-{Convert.ToHexString(SHA256.HashData(font))}";
+        // The sprites are described by the game and painted here, so both builds key the file.
+        string key = $"{BuildId(typeof(AtlasCache))}-{BuildId(typeof(UiSpriteArt))}-{Convert.ToHexString(SHA256.HashData(font))}";
         var cache = new AtlasCache(Path.Combine(dataFolder, FileName), key);
         cache.Read();
         return cache;
     }
+
+    private static string BuildId(Type type) => type.Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     /// <summary>A copy of the image kept under <paramref name="name"/>, owned by the caller (unload it), if there is one.</summary>
     public bool TryGetImage(string name, out Image image)
