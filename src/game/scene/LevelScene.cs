@@ -23,7 +23,7 @@ public static class LevelScene
         Camera camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene);
         HudController hudControls = HudScene.Build(scene, hud);
-        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
+        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud, hudControls._popUp);
         ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud);
         TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
         FlowScene.BuildLoader(scene, showProgress: true);

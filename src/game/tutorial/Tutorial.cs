@@ -17,6 +17,12 @@ public sealed class Tutorial : Component
     /// <summary>The pointing hand.</summary>
     public required UiRect _hand;
 
+    /// <summary>
+    /// A panel that covers the step buttons while open (the axe pop-up): no step is picked while
+    /// it shows, since the hand would point at what it hides. Optional.
+    /// </summary>
+    public SceneObject? _coveringPanel;
+
     /// <summary>The store keys of the steps.</summary>
     public static readonly string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
 
@@ -95,7 +101,7 @@ public sealed class Tutorial : Component
     /// <summary>On a balance change: picks the first step not done whose purchase is possible, and shows it.</summary>
     public void CheckMoney()
     {
-        if (_tutCompleted || _tutActive || !_levelStarted)
+        if (_tutCompleted || _tutActive || !_levelStarted || _coveringPanel is { ActiveInHierarchy: true })
         {
             return;
         }

@@ -132,4 +132,23 @@ public sealed class TutorialTests
         Assert.True(Tutor._tutActive);
         Assert.False(hint.ActiveSelf);
     }
+
+    [Fact]
+    public void NoStepIsPickedWhileTheAxePopUpIsOpenAndClosingItPicksOne()
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = Fresh(prefs, coins: 10);
+        host.Press("AxePopupButton");
+        host.Run(0.2);
+        GameManager.Instance.coinManager.AddTestCoins(500);  // the axe step's purchase is possible now
+        host.Step();
+        Assert.False(Tutor._tutActive);
+        Assert.False(Tutor._hand.SceneObject.ActiveSelf);
+
+        host.Press("ClosePopupButton");
+        host.Run(0.2);
+        Assert.True(Tutor._tutActive);
+        Assert.Equal(0, Tutor._tutCurentIndex);
+        Assert.True(Tutor._panels.ActiveInHierarchy);
+    }
 }
