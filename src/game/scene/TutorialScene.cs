@@ -41,8 +41,8 @@ public static class TutorialScene
         });
     }
 
-    /// <summary>Builds the tap speed-up and its hint, which sits above the shop panel.</summary>
-    public static ChangeTimescale BuildSpeedUp(Scene scene, LevelHud hud)
+    /// <summary>Builds the tap speed-up and its hint, which sits above the shop panel; a tap on the tutorial's dimming panel still speeds up.</summary>
+    public static ChangeTimescale BuildSpeedUp(Scene scene, LevelHud hud, Tutorial tutorial)
     {
         SceneObject hint = UiKit.Node("TapHint", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(420, 120));
         UiKit.Fill(hint, HintHue, cornerRadius: 60);
@@ -52,6 +52,6 @@ public static class TutorialScene
 
         var owner = new SceneObject("ChangeTimescale");
         scene.Add(owner);
-        return owner.AddComponent(new ChangeTimescale { _tapTutorial = hint });
+        return owner.AddComponent(new ChangeTimescale { _tapTutorial = hint, _sceneVeils = [tutorial._panels] });
     }
 }

@@ -44,6 +44,7 @@ public sealed class Tutorial : Component
     private Action? _checkMoney;
     private Action? _tutCompletedAction;
     private bool _levelStarted;
+    private UiRect? _pointedAt;
 
     private GameManager Hub => GameManager.Instance;
 
@@ -74,6 +75,11 @@ public sealed class Tutorial : Component
         if (_tutActive && !IsPossible(_tutCurentIndex))
         {
             Withdraw();
+        }
+        // The layout moves with the window's size (a resize, full screen); the hand goes with its button.
+        if (_tutActive)
+        {
+            PointAt(_pointedAt!);
         }
     }
 
@@ -127,7 +133,8 @@ public sealed class Tutorial : Component
         SceneObject button = _bttns[_tutCurentIndex];
         button.Transform.SetAsLastSibling();
         _hand.SceneObject.SetActive(true);
-        PointAt(button);
+        _pointedAt = button.GetComponent<UiRect>()!;
+        PointAt(_pointedAt);
         _tutActive = true;
     }
 
@@ -175,9 +182,8 @@ public sealed class Tutorial : Component
     };
 
     // The hand sits where the button is, in the hand's canvas.
-    private void PointAt(SceneObject button)
+    private void PointAt(UiRect target)
     {
-        UiRect target = button.GetComponent<UiRect>()!;
         Canvas? canvas = _hand.Canvas;
         _hand.AnchoredPosition = canvas?.ScreenToCanvas(target.CentreOnScreen) ?? target.CentreOnScreen;
     }

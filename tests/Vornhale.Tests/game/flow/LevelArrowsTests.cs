@@ -137,4 +137,29 @@ public sealed class LevelArrowsTests
         host.Step();
         Assert.Equal(("x0", "x1"), (Owned(1), Owned(2)));
     }
+
+    [Fact]
+    public void AnIncomeNumberOverTheSceneDrawsUnderTheOpenPopUp()
+    {
+        using TestHost host = OnLevel(0);
+        host.Press("AxePopupButton");
+        host.Run(0.2);
+        PoolHandler.Instance.GetIncomeTextField().GetComponent<IncomeTextFade>()!.SetData(new System.Numerics.Vector3(0, 1, 0), 4321);
+        host.Step();
+        ReadOnlySpan<UiDrawCommand> drawn = host.Runtime.Ui.BuildDrawList().Commands;
+        int number = -1, popup = -1;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            if (drawn[i].Text is { } text && text.Contains("4321", StringComparison.Ordinal))
+            {
+                number = i;
+            }
+            if (drawn[i].Text == "斧头" && popup < 0)
+            {
+                popup = i;
+            }
+        }
+        Assert.True(number >= 0 && popup >= 0, $"number at {number}, pop-up title at {popup}");
+        Assert.True(number < popup, "the income number is drawn over the pop-up");
+    }
 }
