@@ -132,7 +132,9 @@ public static class FlowScene
         CanvasGroup moneyGroup = money.SceneObject.AddComponent(new CanvasGroup { Alpha = 0 });
         Label moneyText = money.SceneObject.AddComponent(new Label
         {
-            Text = "+0 <sprite=0>", FontSize = 96, Colour = Gold,
+            Text = "+0 <sprite=0>",
+            FontSize = 96,
+            Colour = Gold,
             Sprites = new SpriteSet([new Sprite(SpriteNames.Coin)]),
         });
 
