@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The win and lose screens: their texts, the banner sequence's moments, and their buttons.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class EndScreenTests
 {
     [Theory]

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The hub: where the level index comes from, what the level shows, and the level end.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class GameManagerTests
 {
     [Fact]

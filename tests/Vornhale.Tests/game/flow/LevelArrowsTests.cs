@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The HUD's level arrows and axe pop-up, and one level change per scene.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class LevelArrowsTests
 {
     private static TestHost OnLevel(int index, long coins = 0)
