@@ -67,6 +67,19 @@ public sealed class LevelArrowsTests
     }
 
     [Fact]
+    public void ThePopUpHidesTheNextArrowWhereTheLevelHasOne()
+    {
+        using TestHost host = OnLevel(0, coins: 1_000_000);
+        Assert.True(Next(host).SceneObject.ActiveSelf);
+        host.Press("AxePopupButton");
+        host.Run(0.2);
+        Assert.False(Next(host).SceneObject.ActiveSelf);
+        host.Press("ClosePopupButton");
+        host.Run(0.2);
+        Assert.True(Next(host).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ThePopUpHidesTheShopAndBothArrowsAndClosingBringsThemBack()
     {
         using TestHost host = OnLevel(1, coins: 1_000_000);

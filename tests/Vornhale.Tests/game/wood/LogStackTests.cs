@@ -80,6 +80,34 @@ public sealed class LogStackTests
     }
 
     [Fact]
+    public void TheRecycledLogDropsInFromOneLogAboveTheTopSlotInAFewTenthsOfASecond()
+    {
+        using TestHost host = WoodStackFixture.Load(["oak", "birch", "pine"], 3);
+        LogManager stack = host.Stack();
+        SceneObject bottom = stack._logList[0];
+        stack.MoveLog();
+        float highest = float.MinValue;
+        double? shownAt = null, restedAt = null;
+        for (int frame = 0; frame < 150 && restedAt is null; frame++)
+        {
+            host.Step();
+            float height = WoodStackFixture.Height(bottom);
+            if (height > WoodStackFixture.Slot(2).Y + 0.01f)
+            {
+                shownAt ??= host.Runtime.Clock.UnscaledTime;
+                highest = MathF.Max(highest, height);
+            }
+            else if (shownAt is not null && MathF.Abs(height - WoodStackFixture.Slot(2).Y) < 0.001f)
+            {
+                restedAt = host.Runtime.Clock.UnscaledTime;
+            }
+        }
+        Assert.Equal(WoodStackFixture.Slot(3).Y, highest, 1);
+        Assert.NotNull(restedAt);
+        Assert.InRange(restedAt.Value - shownAt!.Value, 0.25, 0.34);
+    }
+
+    [Fact]
     public void AMoveAskedForDuringAMoveFollowsItSoEveryLogEndsInItsOwnSlot()
     {
         using TestHost host = WoodStackFixture.Load(["oak", "birch", "pine"], 3);
