@@ -151,7 +151,7 @@ public static class LevelScene
         WeaponManager axes = axesObject.AddComponent(new WeaponManager
         {
             _weaponsTemplate = AxeTemplates.Create(),
-            _weaponEarning = AxeTemplates.Earnings,
+            _weaponEarning = [.. AxeTemplates.Earnings],
             _weaponSpawnPoint = spawn.Transform,
             _swirlPoint = points,
             _mergeSplash = splash,

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Vornhale;
 
 /// <summary>
@@ -24,7 +26,7 @@ public sealed class Tutorial : Component
     public SceneObject? _coveringPanel;
 
     /// <summary>The store keys of the steps.</summary>
-    public static readonly string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
+    public static readonly ImmutableArray<string> KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
 
     /// <summary>The done flags of the steps as read from the store.</summary>
     public int[] _tutIndex = new int[4];

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The HUD's level arrows and axe pop-up, and one level change per scene.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class LevelArrowsTests
 {
     private static TestHost OnLevel(int index, long coins = 0)
@@ -96,6 +95,19 @@ public sealed class LevelArrowsTests
         host.Step();
         Assert.Equal(0, GameManager.Instance._levelIndex);
         Assert.Equal("""[1,0,0,0]""", System.Text.Json.JsonSerializer.Serialize(GameManager.Instance.weaponManager._currentWeaponLevel));
+    }
+
+    [Fact]
+    public void ThePopUpHidesTheNextArrowWhereTheLevelHasOne()
+    {
+        using TestHost host = OnLevel(0, coins: 1_000_000);
+        Assert.True(Next(host).SceneObject.ActiveSelf);
+        host.Press("AxePopupButton");
+        host.Run(0.2);
+        Assert.False(Next(host).SceneObject.ActiveSelf);
+        host.Press("ClosePopupButton");
+        host.Run(0.2);
+        Assert.True(Next(host).SceneObject.ActiveSelf);
     }
 
     [Fact]

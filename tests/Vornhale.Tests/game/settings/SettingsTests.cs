@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game.Settings;
 
 /// <summary>The settings panel and what it changes: stored settings, the sound, full screen, the readout, and the progress reset.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SettingsTests
 {
     private static SettingsPanel Panel(TestHost host) => host.Scene.Find("SettingsCanvas")!.GetComponent<SettingsPanel>()!;

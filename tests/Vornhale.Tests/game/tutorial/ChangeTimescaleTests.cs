@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The tap speed-up on the scaled clock, and its pulsing hint.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ChangeTimescaleTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The first-purchase tutorial: which step shows when, and a press completing it.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class TutorialTests
 {
     private static TestHost Fresh(MemoryPrefStore prefs, long coins, bool tapSpeedUp = false)
