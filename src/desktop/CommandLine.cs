@@ -40,6 +40,21 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
         var log = new Option<bool>("--log") { Description = "In a window, also print the device log to the terminal (it always goes to device.log in the data folder)" };
+        var away = new Option<double?>("--away")
+        {
+            Description = "Start as if the game was last seen this many seconds ago (its earnings while away)",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value)
+                    && double.IsFinite(value) && value >= 0)
+                {
+                    return value;
+                }
+                result.AddError($"--away takes a number of seconds of 0 or more, not '{token}'");
+                return null;
+            },
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -56,7 +71,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, away };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -73,7 +88,7 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output, result.GetValue(away));
             return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot));
         });
 
@@ -89,6 +104,7 @@ internal static class CommandLine
         root.Options.Add(dev);
         root.Options.Add(bot);
         root.Options.Add(log);
+        root.Options.Add(away);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -97,7 +113,7 @@ internal static class CommandLine
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
             TextWriter logEcho = result.GetValue(log) ? output : TextWriter.Null;
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho, result.GetValue(away));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;

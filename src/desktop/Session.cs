@@ -22,7 +22,7 @@ internal sealed class Session : IDisposable
     /// <summary>The folder holding the store, the device log and the UI atlas cache.</summary>
     public string Folder { get; }
 
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, double? awaySeconds = null)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
@@ -39,7 +39,7 @@ internal sealed class Session : IDisposable
             throw;
         }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, awaySeconds));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
         if (dev)
         {

@@ -4,7 +4,8 @@ namespace Vornhale;
 
 /// <summary>
 /// The designers' per-level tables, read from one JSON file: for every level its price table and
-/// its log stack (log designs by name, bottom first, and the stack's measures).
+/// its log stack (log designs by name, bottom first, and the stack's measures); and, for the whole
+/// game, what the axes earn while it is closed.
 /// Every field is required; a missing file, bad JSON or a missing or mistyped field is a
 /// <see cref="LevelsFileException"/> naming the file, the level and the field.
 /// </summary>
@@ -12,10 +13,11 @@ public sealed class LevelsFile
 {
     private static readonly string[] PriceNames = ["axePrice", "routePrice", "mergePrice", "incomePrice", "levelPrice"];
 
-    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices, IReadOnlyList<LevelLogs> logs)
+    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices, IReadOnlyList<LevelLogs> logs, AwaySettings away)
     {
         Prices = prices;
         Logs = logs;
+        Away = away;
     }
 
     /// <summary>The price table of each level, by level index.</summary>
@@ -23,6 +25,9 @@ public sealed class LevelsFile
 
     /// <summary>The log stack of each level, by level index.</summary>
     public IReadOnlyList<LevelLogs> Logs { get; }
+
+    /// <summary>What the axes earn while the game is closed.</summary>
+    public AwaySettings Away { get; }
 
     /// <summary>Number of levels in the file.</summary>
     public int LevelCount => Prices.Count;
@@ -73,7 +78,7 @@ public sealed class LevelsFile
                 prices.Add(ReadPrices(new Where(name, number), level));
                 logs.Add(ReadLogs(new Where(name, number), level));
             }
-            return new LevelsFile(prices, logs);
+            return new LevelsFile(prices, logs, AwaySettings.Read(name, document.RootElement));
         }
     }
 

@@ -69,6 +69,8 @@ public static class LevelScene
         QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
         SettingsScene.Build(scene, hud.Canvas, transition, options.DevControls);
+        AwayEarnings away = AwayScene.Build(scene, transition, options.Levels.Away, options.AwaySeconds);
+        tutorial._coveringPanels = [.. tutorial._coveringPanels, away._panel];
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 
