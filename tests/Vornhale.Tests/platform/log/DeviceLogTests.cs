@@ -41,6 +41,39 @@ public sealed class DeviceLogTests : IDisposable
     }
 
     [Fact]
+    public void AFullFileMovesAsideOnceAndTheNewestLinesStay()
+    {
+        string line = new('x', 10 - NewLine.Length);
+        File.WriteAllText(_folder.File(DeviceLog.OlderFileName), "oldest\n");
+        using (var log = new DeviceLog(_folder.Path, TextWriter.Null, capBytes: 25))
+        {
+            foreach (string text in new[] { "one", "two", "three", "four", "five" })
+            {
+                log.Write(text + line[text.Length..]);
+            }
+        }
+
+        // Two 10-byte lines fit under 25 bytes; the third starts a new file, the fifth another.
+        Assert.Equal(Lines("five"), ReadAsATailWould());
+        Assert.Equal(Lines("three", "four"), File.ReadAllText(_folder.File(DeviceLog.OlderFileName)));
+
+        string Lines(params string[] texts) => string.Concat(texts.Select(text => text + line[text.Length..] + NewLine));
+    }
+
+    [Fact]
+    public void AFileFullFromAnEarlierRunMovesAsideWithTheFirstLine()
+    {
+        File.WriteAllText(LogFile, new string('x', 100));
+        using (var log = new DeviceLog(_folder.Path, TextWriter.Null, capBytes: 50))
+        {
+            log.Write("new run");
+        }
+
+        Assert.Equal($"new run{NewLine}", ReadAsATailWould());
+        Assert.Equal(100, new FileInfo(_folder.File(DeviceLog.OlderFileName)).Length);
+    }
+
+    [Fact]
     public void LogForTestsCollectsTheLinesAsGiven()
     {
         using var log = DeviceLog.ForTests();
