@@ -13,7 +13,7 @@ public static class RunSummary
     public static string Describe(Runtime runtime, double wallSeconds)
     {
         double played = runtime.Clock.UnscaledTime;
-        string pace = wallSeconds > 0 ? $"{played / wallSeconds:0.#}× real time" : "no time measured";
+        string pace = wallSeconds > 0 ? string.Create(CultureInfo.InvariantCulture, $"{played / wallSeconds:0.#} times real time") : "no time measured";
         string time = string.Create(CultureInfo.InvariantCulture, $"played {Clock(played)} in {Clock(wallSeconds)} ({pace})");
         var hubs = new List<GameManager>();
         runtime.Scenes.Active.FindAll(hubs, includeInactive: true);

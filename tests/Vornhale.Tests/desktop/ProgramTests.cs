@@ -118,7 +118,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("No key found ", logged);
         string[] printed = output.TrimEnd('\n').Split('\n');
         Assert.Equal(log ? [.. logged, printed[^1]] : [printed[^1]], printed);
-        Assert.Matches(@"^level 1, balance \d+, income \d+/s, axes \d+ \(by level: \d+ \d+ \d+ \d+\), played 0:30 in \d+:\d\d \([\d.]+× real time\)$", printed[^1]);
+        Assert.Matches(@"^level 1, balance \d+, income \d+/s, axes \d+ \(by level: \d+ \d+ \d+ \d+\), played 0:30 in \d+:\d\d \([\d.]+ times real time\)$", printed[^1]);
     }
 
     [Fact]
