@@ -109,7 +109,7 @@ internal sealed class WindowHost : IDisposable
         // So do the UI's font atlas and sprites, as images; they become textures once the window is open.
         string assets = AssetsFolder.Find();
         Task<UiImages> uiStart = Task.Run(() => UiPainter.Prepare(assets, AtlasCache.Open(_session.CacheFolder, Path.Combine(assets, UiFont.RelativePath))));
-        Raylib.InitWindow(width, height, "Vornhale");
+        Raylib.InitWindow(width, height, GameName.Text);
         if (!Raylib.IsWindowReady())
         {
             Task.WaitAll(sceneStart, uiStart);

@@ -3,7 +3,6 @@ using Vornhale.Desktop;
 namespace Vornhale.Tests.Desktop;
 
 /// <summary>The vornhale command line run in-process, headless, with a fresh data folder each.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("vornhale-test-").FullName;

@@ -3,7 +3,6 @@ using System.Reflection;
 namespace Vornhale.Tests.Game.Effects;
 
 /// <summary>The game's cues as a player would hear them: what a minute of bot play raises, refusals, merges and level ends.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SoundCueTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>A new player's road, played by the bot: the tutorial, then on through the level arrows.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class BotPlaythroughTests
 {
     [Fact]

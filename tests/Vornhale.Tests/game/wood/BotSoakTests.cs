@@ -4,7 +4,6 @@ namespace Vornhale.Tests.Game;
 /// The whole level played by the bot for two minutes: the wood keeps coming, nothing piles up,
 /// no chunk is hit after it broke and no chip vanishes right after its throw.
 /// </summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class BotSoakTests
 {
     [Fact]
