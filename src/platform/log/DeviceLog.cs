@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Vornhale.Platform;
@@ -8,6 +10,8 @@ namespace Vornhale.Platform;
 /// once. The file stays under a cap: a line that would take it past the cap first moves it to
 /// <c>device.log.1</c> (replacing the one there) and starts it afresh, so the log keeps the
 /// newest lines and one older file. A log made by <see cref="ForTests"/> only collects its lines.
+/// Each session starts its part of the file with a line naming the program's version and the time
+/// (written to the file only, so output that scripts read is unchanged).
 /// </summary>
 public sealed class DeviceLog : IDisposable
 {
@@ -20,6 +24,9 @@ public sealed class DeviceLog : IDisposable
     /// <summary>The size the file is kept under unless another cap is given: 1 MB.</summary>
     public const long DefaultCapBytes = 1024 * 1024;
 
+    /// <summary>The start of the first line each session writes to the file.</summary>
+    public const string SessionLineStart = "Vornhale ";
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly TextWriter? _output;
@@ -31,7 +38,7 @@ public sealed class DeviceLog : IDisposable
     private long _fileBytes;
 
     /// <summary>Opens <c>device.log</c> in <paramref name="dataFolder"/> for appending, readable by
-    /// others meanwhile (so it can be tailed); lines also go to <paramref name="output"/>, standard
+    /// others meanwhile (so it can be tailed), and writes the session's first line; lines also go to <paramref name="output"/>, standard
     /// output when not given (<see cref="TextWriter.Null"/> for the file alone). The file is kept
     /// under <paramref name="capBytes"/>.</summary>
     public DeviceLog(string dataFolder, TextWriter? output = null, long capBytes = DefaultCapBytes)
@@ -42,10 +49,15 @@ public sealed class DeviceLog : IDisposable
         _newLineBytes = Utf8.GetByteCount(Environment.NewLine);
         _file = Open(_path);
         _fileBytes = _file.BaseStream.Length;
+        WriteToFile(SessionLine(DateTime.UtcNow));
         _output = output ?? Console.Out;
     }
 
     private DeviceLog(List<string> captured) => _captured = captured;
+
+    /// <summary>The first line of a session that starts at <paramref name="utc"/>: "Vornhale 0.4.0 started 2027-01-02 01:30:00 UTC on linux-x64".</summary>
+    public static string SessionLine(DateTime utc) => string.Create(CultureInfo.InvariantCulture,
+        $"{SessionLineStart}{ProgramVersion.Text} started {utc:yyyy-MM-dd HH:mm:ss} UTC on {RuntimeInformation.RuntimeIdentifier}");
 
     /// <summary>The lines written so far; always empty unless the log was made by <see cref="ForTests"/>.</summary>
     public IReadOnlyList<string> Lines => _captured ?? (IReadOnlyList<string>)[];
@@ -58,6 +70,14 @@ public sealed class DeviceLog : IDisposable
     {
         _output?.WriteLine(line);
         _captured?.Add(line);
+        WriteToFile(line);
+    }
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose() => _file?.Dispose();
+
+    private void WriteToFile(string line)
+    {
         if (_file is null)
         {
             return;
@@ -70,9 +90,6 @@ public sealed class DeviceLog : IDisposable
         _file.WriteLine(line);
         _fileBytes += bytes;
     }
-
-    /// <summary>Closes the file.</summary>
-    public void Dispose() => _file?.Dispose();
 
     private void StartAfresh()
     {
