@@ -119,7 +119,7 @@ internal sealed class WindowHost : IDisposable
         Task sceneStart = Task.Run(() => _session.Start(width, height));
         // So do the UI's font atlas and sprites, as images; they become textures once the window is open.
         string assets = AssetsFolder.Find();
-        Task<UiImages> uiStart = Task.Run(() => UiPainter.Prepare(assets, AtlasCache.Open(_session.Folder, Path.Combine(assets, UiFont.RelativePath))));
+        Task<UiImages> uiStart = Task.Run(() => UiPainter.Prepare(assets, AtlasCache.Open(_session.CacheFolder, Path.Combine(assets, UiFont.RelativePath))));
         Raylib.InitWindow(width, height, GameName.Text);
         if (!Raylib.IsWindowReady())
         {
