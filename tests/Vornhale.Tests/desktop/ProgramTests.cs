@@ -70,6 +70,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void VersionPrintsTheOneNumberOfTheBuildAsTheAboutLineShowsIt()
+    {
+        string props = File.ReadAllText(Path.Combine(Assets.RepositoryRoot.Find(), "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        (int code, string output, string error) = Run("--version");
+        Assert.Equal((0, $"vornhale {version}", ""), (code, output.TrimEnd(), error));
+        Assert.StartsWith($"Vornhale {version} | ", AboutScene.Text);
+    }
+
+    [Fact]
     public void APressOfAControlThatIsInactiveAtTheStartPassesTheCheck()
     {
         // The axe pop-up's close button is built with the pop-up, switched off until it opens.
