@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Vornhale.Platform;
 
 namespace Vornhale.Desktop;
@@ -39,7 +40,7 @@ internal static class CommandLine
         var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
-        var log = new Option<bool>("--log") { Description = "In a window, also print the device log to the terminal (it always goes to device.log in the data folder)" };
+        var log = new Option<bool>("--log") { Description = "Also print the device log to the terminal (it always goes to device.log in the data folder)" };
         var away = new Option<double?>("--away")
         {
             Description = "Start as if the game was last seen this many seconds ago (its earnings while away)",
@@ -71,7 +72,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, away };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, away };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -88,8 +89,8 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output, result.GetValue(away));
-            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(away));
+            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
         });
 
         var root = new RootCommand("Vornhale: an idle merge game. Without a command it plays in a window.")
@@ -105,6 +106,8 @@ internal static class CommandLine
         root.Options.Add(bot);
         root.Options.Add(log);
         root.Options.Add(away);
+        // The one version number, without the build's source revision the default would print.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -112,15 +115,28 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            TextWriter logEcho = result.GetValue(log) ? output : TextWriter.Null;
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho, result.GetValue(away));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(away));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;
     }
 
+    /// <summary>Where the device log's lines go besides device.log: the terminal with --log, else nowhere.</summary>
+    private static TextWriter LogEcho(ParseResult result, Option<bool> log, TextWriter output) =>
+        result.GetValue(log) ? output : TextWriter.Null;
+
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
         file is null ? null : Script.Load(file.FullName, hasWindow);
+}
+
+/// <summary><c>vornhale --version</c>: "vornhale 0.4.0".</summary>
+internal sealed class PrintVersion(TextWriter output) : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        output.WriteLine($"vornhale {ProgramVersion.Text}");
+        return 0;
+    }
 }
 
 /// <summary>A user error in the command line or its inputs: one line, exit code 2.</summary>

@@ -34,6 +34,10 @@ public sealed record AwaySettings(double CapHours, double Share)
         {
             throw new LevelsFileException($"{file}: field 'away' must be an object with 'capHours' and 'share', not {away.GetRawText()}");
         }
+        if (LevelsFile.FieldOutOfPlace(away, ["capHours", "share"]) is { } field)
+        {
+            throw new LevelsFileException($"{file}: field 'away.{field.Name}' {field.Fault}");
+        }
         double capHours = Number(file, away, "capHours");
         if (!(capHours > 0 && capHours <= HoursInAYear))
         {
