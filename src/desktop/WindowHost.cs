@@ -28,11 +28,12 @@ internal sealed class WindowHost : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
     private readonly FramePacing _pacing = new();
+    private readonly DrawProfile _profile = new();
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
     private readonly IWindowDriver? _driver;
 
-    private WindowHost(Session session, Script? script, bool bot, Func<Vornhale.Platform.ScriptedInput, IWindowDriver>? driver)
+    private WindowHost(Session session, Script? script, bool bot, Func<Vornhale.Platform.ScriptedInput, DrawProfile, IWindowDriver>? driver)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
@@ -41,7 +42,7 @@ internal sealed class WindowHost : IDisposable
         SystemBrowser.Attach(session.Runtime);
         _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
         _bot = bot ? new Bot(session.Runtime, input) : null;
-        _driver = driver?.Invoke(input);
+        _driver = driver?.Invoke(input, _profile);
     }
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
@@ -79,8 +80,11 @@ internal sealed class WindowHost : IDisposable
         return host.Loop();
     }
 
-    /// <summary>Opens the window and plays, steered by the driver made from the window's input, until it or the window ends the run.</summary>
-    public static int Run(Session session, Func<Vornhale.Platform.ScriptedInput, IWindowDriver> driver)
+    /// <summary>
+    /// Opens the window and plays, steered by the driver made from the window's input and the
+    /// frame's profile, until it or the window ends the run.
+    /// </summary>
+    public static int Run(Session session, Func<Vornhale.Platform.ScriptedInput, DrawProfile, IWindowDriver> driver)
     {
         using var host = new WindowHost(session, script: null, bot: false, driver);
         return host.Loop();
@@ -151,6 +155,7 @@ internal sealed class WindowHost : IDisposable
     private void RunFrame()
     {
         var runtime = _session.Runtime;
+        _profile.StartFrame();
         _pacing.Apply(runtime);
         _placement.Follow(runtime.Screen);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -158,6 +163,7 @@ internal sealed class WindowHost : IDisposable
         _script?.BeforeFrame();
         _driver?.BeforeFrame();
         runtime.Frame(Raylib.GetFrameTime());
+        _profile.End(FramePass.Simulation);
         Vornhale.Platform.UiDrawList ui = _painter.Lay(runtime);
         // Under a cover that fills the screen (a level starting or changing) the 3D view can't be
         // seen: it is not drawn, which also shows the first frame before its shaders are built.
@@ -165,10 +171,12 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         if (cover < 0)
         {
-            _renderer.Draw(runtime);
+            _renderer.Draw(runtime, _profile);
         }
         _painter.Draw(runtime.Log, ui, Math.Max(cover, 0));
+        _profile.End(FramePass.Ui);
         Raylib.EndDrawing();
+        _profile.End(FramePass.Present);
         _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
         _driver?.AfterFrame();
         _sound?.Update();
