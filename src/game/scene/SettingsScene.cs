@@ -21,8 +21,8 @@ public static class SettingsScene
     private const float RowWidth = 780;
     private const float RowHeight = 130;
 
-    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas.</summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, bool dev)
+    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the panel stays shut while <paramref name="cover"/> is up.</summary>
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, bool dev)
     {
         var reset = new SceneObject("ProgressReset");
         reset.AddComponent<ProgressReset>();
@@ -48,11 +48,11 @@ public static class SettingsScene
         var canvasObject = new SceneObject("SettingsCanvas");
         canvasObject.AddComponent(new Canvas { SortOrder = 50 });
         scene.Add(canvasObject);
-        BuildPanel(canvasObject.Transform, settings, open);
+        BuildPanel(canvasObject.Transform, settings, open, cover);
         return settings;
     }
 
-    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open)
+    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open, TransitionManager levelCover)
     {
         SceneObject overlay = UiKit.Stretch("SettingsOverlay", canvas);
         SceneObject cover = UiKit.Stretch("Cover", overlay.Transform);
@@ -92,6 +92,7 @@ public static class SettingsScene
             _muteToggle = mute,
             _fullScreenToggle = fullScreen,
             _fpsToggle = fps,
+            _cover = levelCover,
         });
     }
 

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game.Settings;
 
 /// <summary>The settings panel and what it changes: stored settings, the sound, full screen, the readout, and the progress reset.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SettingsTests
 {
     private static SettingsPanel Panel(TestHost host) => host.Scene.Find("SettingsCanvas")!.GetComponent<SettingsPanel>()!;
@@ -154,5 +153,57 @@ public sealed class SettingsTests
         Assert.True(GameManager.Instance.coinManager.currencyOwned < 5000);
         Assert.Equal(10, prefs.ReadInt(SettingsKeys.MusicVolume, -1));
         Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(2, null)]
+    [InlineData(-1, null)]
+    [InlineData(null, "1")]                                  // the right digit, but not the int a request writes
+    [InlineData(null, "yes")]
+    public void AnyOtherMarkIsKeptAsideAndTheProgressStays(int? asInt, string? asText)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "5000");
+        prefs.WriteText("axeData0.invalid", "{broken");
+        if (asInt is { } number)
+        {
+            prefs.WriteInt(ProgressReset.KEY_RESET_PENDING, number);
+        }
+        else
+        {
+            prefs.WriteText(ProgressReset.KEY_RESET_PENDING, asText!);
+        }
+        string mark = prefs.ReadText(ProgressReset.KEY_RESET_PENDING);
+        using TestHost host = TestHost.LoadLevel(prefs);
+        Assert.True(GameManager.Instance.coinManager.currencyOwned >= 5000);
+        Assert.Equal("{broken", prefs.ReadText("axeData0.invalid"));
+        Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+        Assert.Equal(mark, prefs.ReadText(ProgressReset.KEY_RESET_PENDING + ".invalid"));
+        Assert.DoesNotContain(host.LogLines, line => line.StartsWith("Progress reset:"));
+    }
+
+    [Fact]
+    public void EscapeDoesNotOpenThePanelWhileTheScreenIsCoveredOrLoading()
+    {
+        using TestHost host = TestHost.LoadLevel();
+        GameManager first = GameManager.Instance;
+        first.ReloadScene();
+        host.Step(5);                                        // covering
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(Panel(host).isOpen);
+        host.StepUntil(() => SceneLoader.Instance is { isLoading: true }, maxFrames: 60);
+        host.Step();                                         // covered, the load waiting its half second
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(Panel(host).isOpen);
+
+        host.StepUntil(() => GameManager.Instance != first, maxFrames: 120);
+        var cover = host.Scene.Find("TransitionManager")!.GetComponent<TransitionManager>()!;
+        host.StepUntil(() => !cover.isCovering, maxFrames: 60);
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.True(Panel(host).isOpen);
     }
 }
