@@ -22,7 +22,8 @@ internal sealed class Session : IDisposable
     /// <summary>The folder holding the store, the device log and the UI atlas cache.</summary>
     public string Folder { get; }
 
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
+    /// <summary>Opens the data folder and makes the runtime; <paramref name="language"/> shows the texts in it for this run.</summary>
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
@@ -39,7 +40,7 @@ internal sealed class Session : IDisposable
             throw;
         }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
         if (dev)
         {

@@ -47,6 +47,9 @@ public sealed class SettingsPanel : Component
     /// <summary>Frame-rate readout.</summary>
     public required SettingToggle _fpsToggle;
 
+    /// <summary>The languages, in the order of <see cref="Language"/>.</summary>
+    public required SettingChoice _languageChoice;
+
     /// <summary>Whether the panel is showing.</summary>
     public bool isOpen => _overlay.ActiveSelf;
 
@@ -66,6 +69,7 @@ public sealed class SettingsPanel : Component
         _muteToggle.toggled.Subscribe(_settings.SetMuted);
         _fullScreenToggle.toggled.Subscribe(_settings.SetFullScreen);
         _fpsToggle.toggled.Subscribe(_settings.SetShowFps);
+        _languageChoice.picked.Subscribe(PickLanguage);
         _settings.settingsChanged.Subscribe(ShowSettings);
         _overlay.SetActive(false);
         _confirmation.SetActive(false);
@@ -110,7 +114,10 @@ public sealed class SettingsPanel : Component
         _muteToggle.Show(_settings.muted);
         _fullScreenToggle.Show(_settings.fullScreen);
         _fpsToggle.Show(_settings.showFps);
+        _languageChoice.Show((int)_settings.language);
     }
+
+    private void PickLanguage(int index) => _settings.SetLanguage((Language)index);
 
     private void AskReset() => _confirmation.SetActive(true);
 

@@ -12,6 +12,7 @@ public sealed class PriceTagTests
             _priceTagTextField = new Label(),
             _currentLevelTextField = new Label(),
             _Bttn = button.AddComponent<ButtonAnimator>(),
+            _texts = new GameTexts(),
             _newCost = price,
             _incrementCost = increment,
         };
