@@ -181,12 +181,15 @@ public sealed class LanguageTests
         host.Press("ChineseButton");
         host.Step(2);
         Assert.Equal("zh", prefs.ReadText(SettingsKeys.Language));
+        GameTexts texts = host.Scene.Find("PlayerSettings")!.GetComponent<PlayerSettings>()!._texts;
+        int following = texts.languageChanged.Count;
         host.Press("ResetButton");
         host.Step(2);
         host.Press("ConfirmResetButton");
         GameManager before = GameManager.Instance;
         host.StepUntil(() => GameManager.Instance != before, maxFrames: 300);
         host.Step(2);
+        Assert.Equal(following, texts.languageChanged.Count);   // the old scene's texts let go
         Assert.Equal("zh", (string)GameDump.Take(host.Runtime)["language"]!);
         Assert.Equal("zh", prefs.ReadText(SettingsKeys.Language));
         Assert.Equal("斧头", host.Scene.Find("AxeButton")!.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.Text);
