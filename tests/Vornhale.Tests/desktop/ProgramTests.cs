@@ -84,6 +84,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("run", "--headless", "--seconds", "abc")]
     [InlineData("run", "--seconds", "1")]
     [InlineData("run", "--headless")]
+    [InlineData("run", "--headless", "--seconds", "1", "--lang", "fr")]
+    [InlineData("--lang", "EN")]
     public void BadOptionsAreOneClearLineAndExitCode2(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -104,6 +106,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("K\tint\t5\nName\ttext\t木头 'x'\n", Run("prefs", "list", "--data", _data).Output);
         Assert.Equal(0, Run("prefs", "delete", "K", "--data", _data).Code);
         Assert.Equal(1, Run("prefs", "get", "K", "--data", _data).Code);
+    }
+
+    [Fact]
+    public void LangShowsTheRunInItsLanguageAndStoresNothing()
+    {
+        string dump = Path.Combine(_data, "dump.json");
+        string script = ScriptFile($"at 1 dump {dump}", "at 1.1 quit");
+        Assert.Equal(0, Run("run", "--headless", "--lang", "en", "--script", script, "--data", _data).Code);
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("en", (string)state["language"]!);
+        Assert.EndsWith("/s", (string)state["texts"]!["income"]!);
+        Assert.Equal(1, Run("prefs", "get", SettingsKeys.Language, "--data", _data).Code);
     }
 
     [Fact]
