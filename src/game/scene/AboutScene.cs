@@ -3,14 +3,24 @@ using System.Numerics;
 namespace Vornhale;
 
 /// <summary>
-/// The about line (<see cref="TextKey.AboutLine"/>): the font the game's texts are set in and its
-/// licence, the licence's name a link to its web page. <see cref="Build"/> makes it under any UI parent (a settings panel, or
+/// The about line: the program's version, then (<see cref="TextKey.AboutLine"/>) a link to the
+/// licences of the game and of everything it ships (a file beside the program), and the font the
+/// game's texts are set in with a link to its licence's web page. <see cref="Build"/> makes it under any UI parent (a settings panel, or
 /// the level's canvas above the shop).
 /// </summary>
 public static class AboutScene
 {
     /// <summary>The licence's own web page.</summary>
     public const string LicenceAddress = "https://openfontlicense.org/open-font-license-official-text/";
+
+    /// <summary>The link to the licences and notices file (a document the host ships beside the program).</summary>
+    public const string NoticesLink = WebLinks.DocumentScheme + ThirdPartyNotices;
+
+    /// <summary>The file name of the licences and notices the game ships.</summary>
+    public const string ThirdPartyNotices = "THIRD-PARTY-NOTICES.txt";
+
+    /// <summary>How the line starts in every language: the program's name and version.</summary>
+    public static readonly string Head = "Vornhale " + ProgramVersion.Text + " | ";
 
     private static readonly Colour Backing = Colour.FromHex("#2B2F3AA8");
     private static readonly Colour Words = Colour.FromHex("#F2F2F2");
@@ -23,7 +33,7 @@ public static class AboutScene
     {
         SceneObject line = UiKit.Node("AboutLine", parent, anchor, position, new Vector2(820, 56), pivot);
         UiKit.Fill(line, Backing, cornerRadius: 28);
-        Label label = texts.Attach(UiKit.Text("AboutLink", line.Transform, "", 32, Words), TextKey.AboutLine);
+        Label label = texts.Attach(UiKit.Text("AboutLink", line.Transform, "", 32, Words), TextKey.AboutLine, before: Head);
         label.RaycastTarget = true;
         label.SceneObject.AddComponent<OpenHyperlink>();
         return line;

@@ -27,8 +27,8 @@ public static class LevelScene
         Camera camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene, texts);
         HudController hudControls = HudScene.Build(scene, hud, texts);
-        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
-        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud, texts);
+        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud, hudControls._popUp);
+        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud, tutorial, texts);
         TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
         FlowScene.BuildLoader(scene, showProgress: true, texts);
         (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene, texts);
@@ -73,7 +73,7 @@ public static class LevelScene
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
         QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
-        SettingsScene.Build(scene, hud.Canvas, texts, options.DevControls);
+        SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls);
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 
@@ -156,7 +156,7 @@ public static class LevelScene
         WeaponManager axes = axesObject.AddComponent(new WeaponManager
         {
             _weaponsTemplate = AxeTemplates.Create(),
-            _weaponEarning = AxeTemplates.Earnings,
+            _weaponEarning = [.. AxeTemplates.Earnings],
             _weaponSpawnPoint = spawn.Transform,
             _swirlPoint = points,
             _mergeSplash = splash,

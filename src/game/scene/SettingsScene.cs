@@ -27,8 +27,8 @@ public static class SettingsScene
     private const float ResetTop = RowTop + RowCount * RowStep;
     private const float PanelHeight = ResetTop + 360;
 
-    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas.</summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, GameTexts texts, bool dev)
+    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the panel stays shut while <paramref name="cover"/> is up.</summary>
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, GameTexts texts, bool dev)
     {
         var reset = new SceneObject("ProgressReset");
         reset.AddComponent<ProgressReset>();
@@ -55,11 +55,11 @@ public static class SettingsScene
         var canvasObject = new SceneObject("SettingsCanvas");
         canvasObject.AddComponent(new Canvas { SortOrder = 50 });
         scene.Add(canvasObject);
-        BuildPanel(canvasObject.Transform, settings, open, texts);
+        BuildPanel(canvasObject.Transform, settings, open, cover, texts);
         return settings;
     }
 
-    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open, GameTexts texts)
+    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open, TransitionManager levelCover, GameTexts texts)
     {
         SceneObject overlay = UiKit.Stretch("SettingsOverlay", canvas);
         SceneObject cover = UiKit.Stretch("Cover", overlay.Transform);
@@ -102,6 +102,7 @@ public static class SettingsScene
             _fullScreenToggle = fullScreen,
             _fpsToggle = fps,
             _languageChoice = language,
+            _cover = levelCover,
         });
     }
 

@@ -63,11 +63,14 @@ public sealed class GameTexts
         Show(chosen);
     }
 
-    /// <summary>Makes <paramref name="label"/> show the text of <paramref name="key"/>, now and after every change of language.</summary>
-    public Label Attach(Label label, TextKey key, string after = "")
+    /// <summary>
+    /// Makes <paramref name="label"/> show the text of <paramref name="key"/> between
+    /// <paramref name="before"/> and <paramref name="after"/>, now and after every change of language.
+    /// </summary>
+    public Label Attach(Label label, TextKey key, string before = "", string after = "")
     {
-        label.Text = this[key] + after;
-        label.SceneObject.AddComponent(new TranslatedLabel { _texts = this, _key = key, _after = after });
+        label.Text = before + this[key] + after;
+        label.SceneObject.AddComponent(new TranslatedLabel { _texts = this, _key = key, _before = before, _after = after });
         return label;
     }
 

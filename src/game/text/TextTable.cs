@@ -6,7 +6,8 @@ namespace Vornhale;
 /// text that wraps a number is split at the number (a Prefix row before it, a Suffix row after),
 /// and numbers themselves are written by the code, in the player's number format. Texts that
 /// read the same in both languages (the end screens, the loader, the about line) still have a
-/// row, so a translation can change them here alone.
+/// row, so a translation can change them here alone. Names and numbers (the program's name and
+/// version, amounts, level numbers, percentages, "x" before a count) are not texts of a language.
 /// </summary>
 public static class TextTable
 {
@@ -49,7 +50,9 @@ public static class TextTable
         [TextKey.AboutLine] = (AboutLine, AboutLine),
     };
 
-    private const string AboutLine = "Font: Noto Sans CJK SC — <link=" + AboutScene.LicenceAddress + "><color=#9FD8FF>SIL Open Font License 1.1</color></link>";
+    // After the program's name and version: the licences, then the font and its licence, each a link.
+    private const string AboutLine = "<link=" + AboutScene.NoticesLink + "><color=#9FD8FF>Licences</color></link>"
+        + " | Font: Noto Sans CJK SC, <link=" + AboutScene.LicenceAddress + "><color=#9FD8FF>SIL OFL 1.1</color></link>";
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>; a key without a row shows its own name.</summary>
     public static string Get(TextKey key, Language language) =>

@@ -1,8 +1,8 @@
 namespace Vornhale;
 
 /// <summary>
-/// Keeps the label on its object showing one text of the table (and a fixed tail, such as a
-/// number) in the player's language. <see cref="GameTexts.Attach"/> puts it on.
+/// Keeps the label on its object showing one text of the table (between a fixed head and tail,
+/// such as a name or a number) in the player's language. <see cref="GameTexts.Attach"/> puts it on.
 /// </summary>
 public sealed class TranslatedLabel : Component
 {
@@ -11,6 +11,9 @@ public sealed class TranslatedLabel : Component
 
     /// <summary>The text shown.</summary>
     public TextKey _key;
+
+    /// <summary>Written before the text, in every language.</summary>
+    public string _before = "";
 
     /// <summary>Written after the text, in every language.</summary>
     public string _after = "";
@@ -29,5 +32,5 @@ public sealed class TranslatedLabel : Component
     /// <inheritdoc />
     protected override void OnRemoved() => _texts.languageChanged.Unsubscribe(Show);
 
-    private void Show() => _label.Text = _texts[_key] + _after;
+    private void Show() => _label.Text = _before + _texts[_key] + _after;
 }

@@ -4,7 +4,6 @@ namespace Vornhale.Tests.Game.Text;
 /// The game in Chinese and in English: the text table, what a level shows in English, switching
 /// at once and back, and which language a level opens in.
 /// </summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class LanguageTests
 {
     // The one Chinese text English may show: the name of the Chinese choice, written in Chinese
