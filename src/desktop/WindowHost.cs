@@ -31,12 +31,13 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
     private readonly IWindowDriver? _driver;
+    private readonly RaylibInput _devices = new();
 
     private WindowHost(Session session, Script? script, bool bot, Func<Vornhale.Platform.ScriptedInput, IWindowDriver>? driver)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
-        var input = new Vornhale.Platform.ScriptedInput(new RaylibInput());
+        var input = new Vornhale.Platform.ScriptedInput(_devices);
         session.Runtime.Input.Source = input;
         SystemBrowser.Attach(session.Runtime);
         _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
@@ -122,6 +123,7 @@ internal sealed class WindowHost : IDisposable
         _painter.Load(ui);
         sceneStart.GetAwaiter().GetResult();
         _placement.Restore();
+        _devices.Attach(_session.Runtime.Log);
         if (ui.CacheNote is { } why)
         {
             _session.Runtime.Log.Write(why);
