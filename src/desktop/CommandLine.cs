@@ -40,6 +40,23 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
         var log = new Option<bool>("--log") { Description = "In a window, also print the device log to the terminal (it always goes to device.log in the data folder)" };
+        var quality = new Option<int?>("--quality")
+        {
+            Description = "Graphics for this run: auto (adapts to the frame rate) or a fixed preset; the stored choice stays",
+            HelpName = string.Join('|', GraphicsNames()),
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                int index = GraphicsNames().IndexOf(token.ToLowerInvariant());
+                if (index < 0)
+                {
+                    result.AddError($"--quality takes {string.Join(", ", GraphicsNames())}, not '{token}'");
+                    return null;
+                }
+                // "auto" is the settings' Auto; a preset's name its index.
+                return index - 1;
+            },
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -56,7 +73,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, quality };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -73,7 +90,7 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output, result.GetValue(quality));
             return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot));
         });
 
@@ -89,6 +106,7 @@ internal static class CommandLine
         root.Options.Add(dev);
         root.Options.Add(bot);
         root.Options.Add(log);
+        root.Options.Add(quality);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -97,11 +115,15 @@ internal static class CommandLine
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
             TextWriter logEcho = result.GetValue(log) ? output : TextWriter.Null;
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho, result.GetValue(quality));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;
     }
+
+    // "auto", then the presets' names in lower case, lowest first.
+    private static List<string> GraphicsNames() =>
+        [.. QualitySettings.DefaultPresets.Select(p => p.Name.ToLowerInvariant()).Prepend("auto")];
 
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
         file is null ? null : Script.Load(file.FullName, hasWindow);

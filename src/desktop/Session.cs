@@ -22,7 +22,8 @@ internal sealed class Session : IDisposable
     /// <summary>The folder holding the store, the device log and the UI atlas cache.</summary>
     public string Folder { get; }
 
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
+    /// <summary>Opens the data folder and builds the runtime; <paramref name="graphics"/> is the graphics for this run in place of the stored choice (null keeps it).</summary>
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, int? graphics = null)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
@@ -39,7 +40,7 @@ internal sealed class Session : IDisposable
             throw;
         }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, graphics));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
         if (dev)
         {

@@ -19,10 +19,11 @@ public static class SettingsScene
     private static readonly Colour DangerHue = Colour.FromHex("#D9534F");
 
     private const float RowWidth = 780;
-    private const float RowHeight = 130;
+    private const float RowHeight = 115;
+    private const float RowPitch = 135;
 
     /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas.</summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, bool dev)
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, bool dev, DynamicGraphicsQuality? quality = null, int? graphicsForRun = null)
     {
         var reset = new SceneObject("ProgressReset");
         reset.AddComponent<ProgressReset>();
@@ -37,6 +38,8 @@ public static class SettingsScene
         {
             _fpsReadout = scene.Find("FPSCounter"),
             _alwaysShowFps = dev,
+            _quality = quality,
+            _graphicsForRun = graphicsForRun,
         });
         scene.Add(settingsObject);
 
@@ -70,9 +73,10 @@ public static class SettingsScene
         SettingToggle mute = Toggle(Row(face, "MuteRow", "静音", 2), "MuteToggle");
         SettingToggle fullScreen = Toggle(Row(face, "FullScreenRow", "全屏 (F11)", 3), "FullScreenToggle");
         SettingToggle fps = Toggle(Row(face, "FpsRow", "显示帧率", 4), "FpsToggle");
+        SettingChoice graphics = Choice(Row(face, "GraphicsRow", "画质", 5), "GraphicsChoice", ["自动", "最低", "低", "中", "高"]);
 
-        Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, 1000), new Vector2(RowWidth, 120), "重置进度", DangerHue);
-        AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, 1135), new Vector2(0.5f, 0.5f));
+        Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, 1030), new Vector2(RowWidth, 110), "重置进度", DangerHue);
+        AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, 1150), new Vector2(0.5f, 0.5f));
         Button close = TextButton(face, "CloseButton", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(RowWidth, 120), "关闭", CloseHue);
 
         (SceneObject confirmation, Button confirm, Button cancel) = Confirmation(face);
@@ -92,12 +96,13 @@ public static class SettingsScene
             _muteToggle = mute,
             _fullScreenToggle = fullScreen,
             _fpsToggle = fps,
+            _graphicsChoice = graphics,
         });
     }
 
     private static Transform Row(Transform face, string name, string caption, int index)
     {
-        SceneObject row = UiKit.Node(name, face, new Vector2(0.5f, 0), new Vector2(0, 250 + index * (RowHeight + 20)), new Vector2(RowWidth, RowHeight));
+        SceneObject row = UiKit.Node(name, face, new Vector2(0.5f, 0), new Vector2(0, 215 + index * RowPitch), new Vector2(RowWidth, RowHeight));
         UiKit.Fill(row, RowHue, cornerRadius: 30);
         UiKit.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, RowHeight), caption, 54, Colour.White, TextAlignment.MiddleLeft);
         return row.Transform;
@@ -123,6 +128,24 @@ public static class SettingsScene
         UiRect knob = UiKit.NodeRect("Knob", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62, 62));
         UiKit.Fill(knob.SceneObject, Colour.White, cornerRadius: 31);
         return track.AddComponent(new SettingToggle { _track = trackImage, _knob = knob });
+    }
+
+    // Options side by side at the row's right end, each a pill that takes taps.
+    private static SettingChoice Choice(Transform row, string name, string[] captions)
+    {
+        const float width = 104;
+        const float gap = 8;
+        float span = captions.Length * width + (captions.Length - 1) * gap;
+        SceneObject strip = UiKit.Node(name, row, new Vector2(1, 0.5f), new Vector2(-30 - span / 2, 0), new Vector2(span, 84));
+        var options = new Button[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            SceneObject option = UiKit.Node($"{name}{i}", strip.Transform, new Vector2(0, 0.5f), new Vector2(width / 2 + i * (width + gap), 0), new Vector2(width, 84));
+            UiKit.Fill(option, TrackHue, cornerRadius: 28, raycastTarget: true);
+            UiKit.Text("Caption", option.Transform, captions[i], 40, Colour.White);
+            options[i] = option.AddComponent<Button>();
+        }
+        return strip.AddComponent(new SettingChoice { _options = options });
     }
 
     private static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Colour hue)

@@ -47,6 +47,9 @@ public sealed class SettingsPanel : Component
     /// <summary>Frame-rate readout.</summary>
     public required SettingToggle _fpsToggle;
 
+    /// <summary>Graphics: Auto, then the presets from the lowest; optional.</summary>
+    public SettingChoice? _graphicsChoice;
+
     /// <summary>Whether the panel is showing.</summary>
     public bool isOpen => _overlay.ActiveSelf;
 
@@ -66,6 +69,8 @@ public sealed class SettingsPanel : Component
         _muteToggle.toggled.Subscribe(_settings.SetMuted);
         _fullScreenToggle.toggled.Subscribe(_settings.SetFullScreen);
         _fpsToggle.toggled.Subscribe(_settings.SetShowFps);
+        // Option 0 is Auto, option n the preset n - 1.
+        _graphicsChoice?.chosen.Subscribe(option => _settings.SetGraphics(option - 1));
         _settings.settingsChanged.Subscribe(ShowSettings);
         _overlay.SetActive(false);
         _confirmation.SetActive(false);
@@ -110,6 +115,7 @@ public sealed class SettingsPanel : Component
         _muteToggle.Show(_settings.muted);
         _fullScreenToggle.Show(_settings.fullScreen);
         _fpsToggle.Show(_settings.showFps);
+        _graphicsChoice?.Show(_settings.graphics + 1);
     }
 
     private void AskReset() => _confirmation.SetActive(true);
