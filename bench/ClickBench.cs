@@ -17,7 +17,7 @@ namespace Vornhale.Bench;
 /// button raises the button's click. Prints one table per target. Needs an X display (xvfb-run).
 /// Run: xvfb-run -a dotnet run -c Release --project bench -- clicks
 /// </summary>
-internal sealed class ClickBench : IWindowDriver
+internal sealed class ClickBench : IFrameSteering
 {
     private static readonly int[] FrameRates = [60, 15, 5];
     private static readonly int[] PressMillis = [20, 30, 60];
@@ -218,7 +218,7 @@ internal sealed class ClickBench : IWindowDriver
                 _ => "a tap of W (speed-up)",
             };
             _output.WriteLine($"{what}: registered of {Tries}");
-            _output.WriteLine("| press | " + string.Join(" | ", FrameRates.Select(f => $"{f} fps"))+ " |");
+            _output.WriteLine("| press | " + string.Join(" | ", FrameRates.Select(f => $"{f} fps")) + " |");
             _output.WriteLine("|---|" + string.Concat(FrameRates.Select(_ => "---|")));
             foreach (int millis in PressMillis)
             {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Vornhale.Platform;
 
 namespace Vornhale.Desktop;
@@ -107,6 +108,8 @@ internal static class CommandLine
         root.Options.Add(bot);
         root.Options.Add(log);
         root.Options.Add(quality);
+        // The one version number, without the build's source revision the default would print.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -127,6 +130,16 @@ internal static class CommandLine
 
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
         file is null ? null : Script.Load(file.FullName, hasWindow);
+}
+
+/// <summary><c>vornhale --version</c>: "vornhale 0.4.0".</summary>
+internal sealed class PrintVersion(TextWriter output) : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        output.WriteLine($"vornhale {ProgramVersion.Text}");
+        return 0;
+    }
 }
 
 /// <summary>A user error in the command line or its inputs: one line, exit code 2.</summary>

@@ -10,17 +10,21 @@ internal sealed class Session : IDisposable
 {
     private readonly SqlitePrefStore _store;
 
-    private Session(Runtime runtime, SqlitePrefStore store, string dataFolder)
+    private Session(Runtime runtime, SqlitePrefStore store, string dataFolder, string cacheFolder)
     {
         Runtime = runtime;
         _store = store;
         Folder = dataFolder;
+        CacheFolder = cacheFolder;
     }
 
     public Runtime Runtime { get; }
 
-    /// <summary>The folder holding the store, the device log and the UI atlas cache.</summary>
+    /// <summary>The folder holding the store and the device log.</summary>
     public string Folder { get; }
+
+    /// <summary>The folder holding what the game can always make again (the UI atlas cache).</summary>
+    public string CacheFolder { get; }
 
     /// <summary>Opens the data folder and builds the runtime; <paramref name="graphics"/> is the graphics for this run in place of the stored choice (null keeps it).</summary>
     public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, int? graphics = null)
@@ -46,7 +50,28 @@ internal sealed class Session : IDisposable
         {
             runtime.Haptics.Output = pulse => log.Write($"Haptic pulse: {pulse}");
         }
-        return new Session(runtime, store, folder);
+        string cache = Platform.CacheFolder.Locate(dataOption);
+        ForgetOldCache(folder, cache, log);
+        return new Session(runtime, store, folder, cache);
+    }
+
+    // Earlier versions kept the atlas cache beside the save; it is made again in the cache folder.
+    private static void ForgetOldCache(string dataFolder, string cacheFolder, DeviceLog log)
+    {
+        string old = Path.Combine(dataFolder, AtlasCache.FileName);
+        if (Path.Combine(cacheFolder, AtlasCache.FileName) == old || !File.Exists(old))
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(old);
+            log.Write($"Removed the old UI atlas cache {old}; the cache is kept in {cacheFolder} now");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Could not remove the old UI atlas cache {old}: {e.Message}");
+        }
     }
 
     /// <summary>Loads the level scene for a screen of this size (the hub fits the camera to it at creation).</summary>

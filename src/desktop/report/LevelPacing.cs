@@ -61,7 +61,8 @@ internal sealed record LevelPacing(
         session.Start(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         var input = new ScriptedInput(devices: null);
         runtime.Input.Source = input;
-        var bot = new Bot(runtime, input);
+        var driver = new RuntimeDriver(runtime);
+        driver.Steer(new Bot(runtime, input));
         GameManager hub = GameManager.Instance;
         ShopingManager shop = hub.shopingManager;
         double? affordable = null, axe = null, merge = null, route = null, income = null;
@@ -70,8 +71,7 @@ internal sealed record LevelPacing(
         while (now < cap && GameManager.Instance == hub && hub._levelIndex == level - 1
             && (affordable is null || axe is null || merge is null || route is null || income is null))
         {
-            bot.BeforeFrame();
-            runtime.Frame(HeadlessHost.FrameSeconds);
+            driver.Step();
             now = runtime.Clock.UnscaledTime;
             if (affordable is null && hub.coinManager.currencyOwned > shop.levelCost.getCurrentCost)
             {

@@ -33,8 +33,8 @@ public sealed class SceneLoader : Component
     /// <summary>Shows the percentage.</summary>
     public required Label _progressText;
 
-    /// <summary>The single live loader.</summary>
-    public static SceneLoader? Instance { get; private set; }
+    /// <summary>The single live loader of the runtime running on this thread.</summary>
+    public static SceneLoader? Instance => Runtime.Current.Instances.Get<SceneLoader>();
 
     private bool _loading;
 
@@ -44,17 +44,17 @@ public sealed class SceneLoader : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is { } first && first != this && IsLive(first))
+        if (Runtime.Instances.Get<SceneLoader>() is { } first && first != this && IsLive(first))
         {
             SceneObject.Destroy();
             return;
         }
-        Instance = this;
+        Runtime.Instances.Set(this);
         Runtime.Scenes.KeepAcrossLoads(SceneObject);
     }
 
-    private bool IsLive(SceneLoader loader) =>
-        !loader.SceneObject.IsDestroyed && loader.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == Runtime;
+    private static bool IsLive(SceneLoader loader) =>
+        !loader.SceneObject.IsDestroyed && loader.SceneObject.Scene is { IsLive: true };
 
     /// <summary>
     /// Shows the loading display and loads the scene of <paramref name="sceneIndex"/> in place of the

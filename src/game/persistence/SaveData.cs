@@ -9,8 +9,8 @@ namespace Vornhale;
 /// </summary>
 public sealed class SaveData : Component
 {
-    /// <summary>The live instance.</summary>
-    public static SaveData Instance { get; private set; } = null!;
+    /// <summary>The live instance of the runtime running on this thread.</summary>
+    public static SaveData Instance => Runtime.Current.Instances.Get<SaveData>()!;
 
     /// <summary>Key text of the axe record.</summary>
     public const string KEY_AXE_DATA = "axeData";
@@ -44,9 +44,9 @@ public sealed class SaveData : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is null || Instance.SceneObject.IsDestroyed)
+        if (Runtime.Instances.Get<SaveData>() is not { SceneObject.IsDestroyed: false })
         {
-            Instance = this;
+            Runtime.Instances.Set(this);
         }
         _levelIndex = GameManager.Instance.getLevelIndex;
         GetAxeData();

@@ -31,9 +31,21 @@ public static class FlowScene
         SceneObject panel = CanvasRoot(scene, "TransitionPanel", CoverLayer);
         // A raycast target: while the screen is covered or changing, nothing behind it can be pressed.
         Image image = UiKit.Fill(UiKit.Stretch("TransitionImage", panel.Transform), Cover, raycastTarget: true);
+        CoverTitle(image);
         var owner = new SceneObject("TransitionManager");
         scene.Add(owner);
         return owner.AddComponent(new TransitionManager { _type = type, _transitionPanel = panel, _transitionImage = image });
+    }
+
+    // The game's name on the cover, so the first frame of a start says what is starting; a child
+    // of the image, so a zoom scales it along, and faded with it.
+    private static void CoverTitle(Image image)
+    {
+        SceneObject title = UiKit.Node("CoverTitle", image.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(1000, 520));
+        CanvasGroup group = title.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        UiKit.Icon("CoverAxe", title.Transform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(220, 220), SpriteNames.Axe);
+        UiKit.Text("CoverName", title.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1000, 240), GameName.Text, 190, Gold);
+        title.AddComponent(new FadeWith { _source = image, _group = group });
     }
 
     /// <summary>The scene loader and its display: a progress bar with its percentage, or a turning circle.</summary>
@@ -120,7 +132,9 @@ public static class FlowScene
         CanvasGroup moneyGroup = money.SceneObject.AddComponent(new CanvasGroup { Alpha = 0 });
         Label moneyText = money.SceneObject.AddComponent(new Label
         {
-            Text = "+0 <sprite=0>", FontSize = 96, Colour = Gold,
+            Text = "+0 <sprite=0>",
+            FontSize = 96,
+            Colour = Gold,
             Sprites = new SpriteSet([new Sprite(SpriteNames.Coin)]),
         });
 

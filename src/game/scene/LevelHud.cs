@@ -80,6 +80,8 @@ public sealed class LevelHud
     {
         SceneObject prev = UiKit.Node("PrevLevelButton", canvas, new Vector2(0, 0), new Vector2(100, 300), new Vector2(130, 130));
         PrevArrow = RoundButton(prev, SpriteNames.ArrowLeft);
+        // Going back costs nothing, so the arrow is always clickable where it shows.
+        PrevArrow.canBeClicked = true;
 
         SceneObject next = UiKit.Node("NextLevelButton", canvas, new Vector2(1, 0), new Vector2(-100, 300), new Vector2(130, 130));
         ButtonAnimator nextButton = RoundButton(next, SpriteNames.ArrowRight);

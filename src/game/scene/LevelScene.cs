@@ -23,8 +23,8 @@ public static class LevelScene
         Camera camera = BuildStage(scene);
         LevelHud hud = LevelHud.Build(scene);
         HudController hudControls = HudScene.Build(scene, hud);
-        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
-        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud);
+        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud, hudControls._popUp);
+        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud, tutorial);
         TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
         FlowScene.BuildLoader(scene, showProgress: true);
         (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene);
@@ -68,7 +68,7 @@ public static class LevelScene
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
         DynamicGraphicsQuality quality = QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
-        SettingsScene.Build(scene, hud.Canvas, options.DevControls, quality, options.Graphics);
+        SettingsScene.Build(scene, hud.Canvas, transition, options.DevControls, quality, options.Graphics);
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 
@@ -151,7 +151,7 @@ public static class LevelScene
         WeaponManager axes = axesObject.AddComponent(new WeaponManager
         {
             _weaponsTemplate = AxeTemplates.Create(),
-            _weaponEarning = AxeTemplates.Earnings,
+            _weaponEarning = [.. AxeTemplates.Earnings],
             _weaponSpawnPoint = spawn.Transform,
             _swirlPoint = points,
             _mergeSplash = splash,

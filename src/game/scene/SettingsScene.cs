@@ -22,8 +22,12 @@ public static class SettingsScene
     private const float RowHeight = 115;
     private const float RowPitch = 135;
 
-    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas.</summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, bool dev, DynamicGraphicsQuality? quality = null, int? graphicsForRun = null)
+    /// <summary>
+    /// Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the
+    /// panel stays shut while <paramref name="cover"/> is up. The graphics setting steers
+    /// <paramref name="quality"/>; <paramref name="graphicsForRun"/> stands in for the stored choice.
+    /// </summary>
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, bool dev, DynamicGraphicsQuality? quality = null, int? graphicsForRun = null)
     {
         var reset = new SceneObject("ProgressReset");
         reset.AddComponent<ProgressReset>();
@@ -51,11 +55,11 @@ public static class SettingsScene
         var canvasObject = new SceneObject("SettingsCanvas");
         canvasObject.AddComponent(new Canvas { SortOrder = 50 });
         scene.Add(canvasObject);
-        BuildPanel(canvasObject.Transform, settings, open);
+        BuildPanel(canvasObject.Transform, settings, open, cover);
         return settings;
     }
 
-    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open)
+    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open, TransitionManager levelCover)
     {
         SceneObject overlay = UiKit.Stretch("SettingsOverlay", canvas);
         SceneObject cover = UiKit.Stretch("Cover", overlay.Transform);
@@ -97,6 +101,7 @@ public static class SettingsScene
             _fullScreenToggle = fullScreen,
             _fpsToggle = fps,
             _graphicsChoice = graphics,
+            _cover = levelCover,
         });
     }
 

@@ -4,7 +4,9 @@ namespace Vornhale;
 /// The settings panel over the level: opened by the gear button or Escape, closed by its close
 /// button, a tap beside it, or Escape again. While open it covers the HUD and takes every tap.
 /// Its controls show the player's settings each time it opens and change them at once; the reset
-/// button asks first and, confirmed, clears the progress.
+/// button asks first and, confirmed, clears the progress. It doesn't open while the screen is
+/// covered for a level change or a load runs: the panel would stand over the cover and vanish
+/// with the old scene.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -49,6 +51,9 @@ public sealed class SettingsPanel : Component
 
     /// <summary>Graphics: Auto, then the presets from the lowest; optional.</summary>
     public SettingChoice? _graphicsChoice;
+
+    /// <summary>The level's full-screen cover.</summary>
+    public required TransitionManager _cover;
 
     /// <summary>Whether the panel is showing.</summary>
     public bool isOpen => _overlay.ActiveSelf;
@@ -97,9 +102,14 @@ public sealed class SettingsPanel : Component
         }
     }
 
-    /// <summary>Shows the panel with the current settings.</summary>
+    /// <summary>Shows the panel with the current settings, unless the screen is covered or loading.</summary>
     public void Open()
     {
+        // Every load runs behind the cover, from before it starts until the new level fades in.
+        if (_cover.isCovering)
+        {
+            return;
+        }
         ShowSettings();
         _confirmation.SetActive(false);
         _overlay.SetActive(true);

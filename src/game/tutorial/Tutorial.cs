@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Vornhale;
 
 /// <summary>
@@ -17,8 +19,14 @@ public sealed class Tutorial : Component
     /// <summary>The pointing hand.</summary>
     public required UiRect _hand;
 
+    /// <summary>
+    /// A panel that covers the step buttons while open (the axe pop-up): no step is picked while
+    /// it shows, since the hand would point at what it hides. Optional.
+    /// </summary>
+    public SceneObject? _coveringPanel;
+
     /// <summary>The store keys of the steps.</summary>
-    public static readonly string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
+    public static readonly ImmutableArray<string> KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
 
     /// <summary>The done flags of the steps as read from the store.</summary>
     public int[] _tutIndex = new int[4];
@@ -38,6 +46,7 @@ public sealed class Tutorial : Component
     private Action? _checkMoney;
     private Action? _tutCompletedAction;
     private bool _levelStarted;
+    private UiRect? _pointedAt;
 
     private GameManager Hub => GameManager.Instance;
 
@@ -69,6 +78,11 @@ public sealed class Tutorial : Component
         {
             Withdraw();
         }
+        // The layout moves with the window's size (a resize, full screen); the hand goes with its button.
+        if (_tutActive)
+        {
+            PointAt(_pointedAt!);
+        }
     }
 
     /// <inheritdoc />
@@ -95,7 +109,7 @@ public sealed class Tutorial : Component
     /// <summary>On a balance change: picks the first step not done whose purchase is possible, and shows it.</summary>
     public void CheckMoney()
     {
-        if (_tutCompleted || _tutActive || !_levelStarted)
+        if (_tutCompleted || _tutActive || !_levelStarted || _coveringPanel is { ActiveInHierarchy: true })
         {
             return;
         }
@@ -121,7 +135,8 @@ public sealed class Tutorial : Component
         SceneObject button = _bttns[_tutCurentIndex];
         button.Transform.SetAsLastSibling();
         _hand.SceneObject.SetActive(true);
-        PointAt(button);
+        _pointedAt = button.GetComponent<UiRect>()!;
+        PointAt(_pointedAt);
         _tutActive = true;
     }
 
@@ -169,9 +184,8 @@ public sealed class Tutorial : Component
     };
 
     // The hand sits where the button is, in the hand's canvas.
-    private void PointAt(SceneObject button)
+    private void PointAt(UiRect target)
     {
-        UiRect target = button.GetComponent<UiRect>()!;
         Canvas? canvas = _hand.Canvas;
         _hand.AnchoredPosition = canvas?.ScreenToCanvas(target.CentreOnScreen) ?? target.CentreOnScreen;
     }

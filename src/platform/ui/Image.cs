@@ -62,8 +62,13 @@ public sealed class Image : Graphic, IAlphaTarget
             uv.Offset(MaterialOffset.X, MaterialOffset.Y);
             list.Add(new UiDrawCommand
             {
-                Kind = UiDrawKind.Sprite, Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation,
-                Colour = colour, Sprite = Sprite, Uv = uv,
+                Kind = UiDrawKind.Sprite,
+                Position = quad.Position,
+                Size = quad.Size,
+                Rotation = quad.Rotation,
+                Colour = colour,
+                Sprite = Sprite,
+                Uv = uv,
             });
             return;
         }
@@ -71,7 +76,10 @@ public sealed class Image : Graphic, IAlphaTarget
         list.Add(new UiDrawCommand
         {
             Kind = rounded ? UiDrawKind.RoundedRectangle : UiDrawKind.Rectangle,
-            Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation, Colour = colour,
+            Position = quad.Position,
+            Size = quad.Size,
+            Rotation = quad.Rotation,
+            Colour = colour,
             Radius = rounded ? CornerRadius * UiQuad.VerticalScale(toWindow) : 0f,
         });
     }

@@ -115,17 +115,28 @@ public sealed class Label : Graphic
             {
                 list.Add(new UiDrawCommand
                 {
-                    Kind = UiDrawKind.Sprite, Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation,
-                    Colour = Colour.White.WithAlpha(alpha), Sprite = piece.Icon, Uv = new RectangleF(0f, 0f, 1f, 1f),
+                    Kind = UiDrawKind.Sprite,
+                    Position = quad.Position,
+                    Size = quad.Size,
+                    Rotation = quad.Rotation,
+                    Colour = Colour.White.WithAlpha(alpha),
+                    Sprite = piece.Icon,
+                    Uv = new RectangleF(0f, 0f, 1f, 1f),
                 });
                 continue;
             }
             Colour colour = piece.Colour ?? baseColour.WithAlpha(1f);
             list.Add(new UiDrawCommand
             {
-                Kind = UiDrawKind.Text, Position = quad.Position, Size = quad.Size, Rotation = quad.Rotation,
-                Colour = colour.WithAlpha(colour.A * alpha), Text = piece.Text, FontSize = fontSize,
-                Outline = Outline.WithAlpha(Outline.A * alpha), OutlineWidth = OutlineWidth * UiQuad.VerticalScale(toWindow),
+                Kind = UiDrawKind.Text,
+                Position = quad.Position,
+                Size = quad.Size,
+                Rotation = quad.Rotation,
+                Colour = colour.WithAlpha(colour.A * alpha),
+                Text = piece.Text,
+                FontSize = fontSize,
+                Outline = Outline.WithAlpha(Outline.A * alpha),
+                OutlineWidth = OutlineWidth * UiQuad.VerticalScale(toWindow),
             });
         }
     }

@@ -218,8 +218,15 @@ internal sealed class CSharpLiterals
             return kind switch
             {
                 '\'' or '"' or '\\' => kind.ToString(),
-                '0' => "\0", 'a' => "\a", 'b' => "\b", 'e' => "\e", 'f' => "\f",
-                'n' => "\n", 'r' => "\r", 't' => "\t", 'v' => "\v",
+                '0' => "\0",
+                'a' => "\a",
+                'b' => "\b",
+                'e' => "\e",
+                'f' => "\f",
+                'n' => "\n",
+                'r' => "\r",
+                't' => "\t",
+                'v' => "\v",
                 _ => throw Error($"unknown escape \\{kind}", start),
             };
         }

@@ -7,7 +7,6 @@ namespace Vornhale.Tests.Desktop;
 /// What used to end in a stack trace: each is one line on standard error naming what and where,
 /// exit code 2, and the store as it was (a dump that can't be written during play is a log line).
 /// </summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ErrorLineTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("vornhale-errors-").FullName;

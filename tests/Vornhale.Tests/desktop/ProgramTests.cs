@@ -3,7 +3,6 @@ using Vornhale.Desktop;
 namespace Vornhale.Tests.Desktop;
 
 /// <summary>The vornhale command line run in-process, headless, with a fresh data folder each.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("vornhale-test-").FullName;
@@ -68,6 +67,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(expected, error);
         Assert.False(File.Exists(first));
         Assert.Equal("", Run("prefs", "list", "--data", _data).Output);
+    }
+
+    [Fact]
+    public void VersionPrintsTheOneNumberOfTheBuildAsTheAboutLineShowsIt()
+    {
+        string props = File.ReadAllText(Path.Combine(Assets.RepositoryRoot.Find(), "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        (int code, string output, string error) = Run("--version");
+        Assert.Equal((0, $"vornhale {version}", ""), (code, output.TrimEnd(), error));
+        Assert.StartsWith($"Vornhale {version} | ", AboutScene.Text);
     }
 
     [Fact]

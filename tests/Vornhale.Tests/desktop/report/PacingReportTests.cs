@@ -4,7 +4,6 @@ using Vornhale.Desktop;
 namespace Vornhale.Tests.Desktop.Report;
 
 /// <summary>The pacing report: its level range, one level measured in-process as a child plays it, and the files written from results.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class PacingReportTests
 {
     [Theory]

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The axe inventory, its purchases and merges, and the axes on the stages, in the level scene.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class AxeTests
 {
     private static WeaponManager Axes => GameManager.Instance.weaponManager;

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>Where the axes chop: the bottom log of the stack, never the logs waiting above it.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ChoppingTests
 {
     [Fact]

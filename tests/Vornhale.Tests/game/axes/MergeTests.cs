@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>A merge from the purchase to the merged axe on its stage: which axes go, what is saved, how long it takes.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class MergeTests
 {
     private static WeaponManager Axes => GameManager.Instance.weaponManager;

@@ -3,7 +3,6 @@ using System.Globalization;
 namespace Vornhale.Tests.Game;
 
 /// <summary>What each purchase takes from the balance, and the buttons' state around purchases and restarts.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class PurchaseTests
 {
     private static WeaponManager Axes => GameManager.Instance.weaponManager;

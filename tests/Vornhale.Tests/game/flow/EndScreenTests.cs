@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The win and lose screens: their texts, the banner sequence's moments, and their buttons.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class EndScreenTests
 {
     [Theory]
@@ -57,6 +56,7 @@ public sealed class EndScreenTests
         Assert.True(largest > 1.01f, "the button overshoots before it settles");
         Assert.Equal(1f, screen.interactionButton.LocalScale.X, 3);
         Assert.Equal(win, screen._confetti.ActiveSelf);
+        Assert.Equal(win, screen._glow.SceneObject.ActiveSelf);
         Assert.Equal(win, screen._scrollingShine.Enabled);
         Assert.Equal(0f, screen._banner.AnchoredPosition.X);
     }

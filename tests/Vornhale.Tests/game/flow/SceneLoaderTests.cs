@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The loader kept across loads: its wait, its percentages, its circle, and its single instance.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SceneLoaderTests
 {
     private static TestHost Load(bool showProgress, List<SceneLoader> made)

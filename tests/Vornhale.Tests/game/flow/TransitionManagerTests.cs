@@ -1,3 +1,5 @@
+using Vornhale.Platform;
+
 namespace Vornhale.Tests.Game;
 
 /// <summary>Covering and uncovering the screen by fading or zooming a full-screen image.</summary>
@@ -71,5 +73,40 @@ public sealed class TransitionManagerTests
             Assert.Equal(1f, cover._transitionImage.Alpha);
             Assert.True(cover._transitionPanel.ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData(TransitionManager.TransitionType.Fade)]
+    [InlineData(TransitionManager.TransitionType.Zoom)]
+    public void TheCoverShowsTheGamesNameAndTakesItAlongAsItUncovers(TransitionManager.TransitionType type)
+    {
+        (TestHost host, TransitionManager cover) = Load(type);
+        using (host)
+        {
+            UiDrawCommand covered = TitleOnTheCover(host);
+            Assert.Equal(1f, covered.Colour.A);
+
+            cover.StopTransition(0.5f, null);
+            host.Run(0.25);
+            UiDrawCommand halfway = Assert.Single(host.Runtime.Ui.BuildDrawList().Commands.ToArray(), c => c.Text == GameName.Text);
+            if (type == TransitionManager.TransitionType.Fade)
+            {
+                Assert.InRange(cover._transitionImage.Alpha, 0.4f, 0.6f);
+                Assert.Equal(cover._transitionImage.Alpha, halfway.Colour.A, 0.001f);
+            }
+            else
+            {
+                Assert.InRange(halfway.FontSize / covered.FontSize, 0.4f, 0.6f);
+            }
+        }
+    }
+
+    // The game's name as drawn after (over) the full-window cover.
+    private static UiDrawCommand TitleOnTheCover(TestHost host)
+    {
+        UiDrawCommand[] commands = host.Runtime.Ui.BuildDrawList().Commands.ToArray();
+        int coverAt = Array.FindIndex(commands, c => c.Kind == UiDrawKind.Rectangle && c.Size.X >= host.Runtime.Screen.Width && c.Size.Y >= host.Runtime.Screen.Height);
+        Assert.True(coverAt >= 0, "no full-window cover drawn");
+        return Assert.Single(commands[(coverAt + 1)..], c => c.Kind == UiDrawKind.Text && c.Text == GameName.Text);
     }
 }

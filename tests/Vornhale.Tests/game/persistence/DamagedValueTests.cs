@@ -8,7 +8,6 @@ namespace Vornhale.Tests.Game;
 /// beside its key and says so in one log line. Prices of level 0 in the designers' file: axe 10
 /// rising by 6, merge 40 rising by 30; three routes (room for 5, 10, 15 axes); five income upgrades.
 /// </summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class DamagedValueTests(ITestOutputHelper output)
 {
     private const string Axes = """{"itemLevel":3,"itemCost":22,"itemIncrementCost":6,"currentAxeLevel":[COUNTS]}""";

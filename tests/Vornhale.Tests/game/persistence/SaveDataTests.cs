@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The four progress records of a level in the store.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SaveDataTests
 {
     private const string AxeDefault = """{"itemLevel":1,"itemCost":100,"itemIncrementCost":50,"currentAxeLevel":[1,0,0,0]}""";

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Vornhale.Tests.Game;
 
-[Collection(LevelSceneCollection.Name)]
 public sealed class ClearingSceneTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game.Settings;
 
 /// <summary>The settings panel and what it changes: stored settings, the sound, full screen, the readout, and the progress reset.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SettingsTests
 {
     private static SettingsPanel Panel(TestHost host) => host.Scene.Find("SettingsCanvas")!.GetComponent<SettingsPanel>()!;
@@ -204,5 +203,29 @@ public sealed class SettingsTests
         Assert.True(GameManager.Instance.coinManager.currencyOwned < 5000);
         Assert.Equal(10, prefs.ReadInt(SettingsKeys.MusicVolume, -1));
         Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+    }
+
+    [Fact]
+    public void EscapeDoesNotOpenThePanelWhileTheScreenIsCoveredOrLoading()
+    {
+        using TestHost host = TestHost.LoadLevel();
+        GameManager first = GameManager.Instance;
+        first.ReloadScene();
+        host.Step(5);                                        // covering
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(Panel(host).isOpen);
+        host.StepUntil(() => SceneLoader.Instance is { isLoading: true }, maxFrames: 60);
+        host.Step();                                         // covered, the load waiting its half second
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(Panel(host).isOpen);
+
+        host.StepUntil(() => GameManager.Instance != first, maxFrames: 120);
+        var cover = host.Scene.Find("TransitionManager")!.GetComponent<TransitionManager>()!;
+        host.StepUntil(() => !cover.isCovering, maxFrames: 60);
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.True(Panel(host).isOpen);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vornhale.Platform;
 
 namespace Vornhale.Tests.Platform;
@@ -21,7 +22,24 @@ public sealed class DeviceLogTests : IDisposable
 
         string expected = $"Stop Attack{NewLine}{{\"itemLevel\":2}}\nPathData{NewLine}";
         Assert.Equal(expected, output.ToString());
-        Assert.Equal(expected, ReadAsATailWould());
+        string file = ReadAsATailWould();
+        Assert.Equal(expected, file[(file.IndexOf(NewLine, StringComparison.Ordinal) + NewLine.Length)..]);
+    }
+
+    [Fact]
+    public void EachSessionStartsInTheFileWithTheVersionAndTheTimeButNotInTheOutput()
+    {
+        var output = new StringWriter();
+        using (new DeviceLog(_folder.Path, output))
+        {
+        }
+
+        Assert.Equal("", output.ToString());
+        string line = ReadAsATailWould();
+        Assert.StartsWith($"Vornhale {ProgramVersion.Text} started ", line);
+        Assert.EndsWith($" UTC on {RuntimeInformation.RuntimeIdentifier}{NewLine}", line);
+        Assert.Equal($"Vornhale {ProgramVersion.Text} started 2027-01-02 01:30:00 UTC on {RuntimeInformation.RuntimeIdentifier}",
+            DeviceLog.SessionLine(new DateTime(2027, 1, 2, 1, 30, 0, DateTimeKind.Utc)));
     }
 
     [Fact]
@@ -37,7 +55,10 @@ public sealed class DeviceLogTests : IDisposable
             second.Write("two");
         }
 
-        Assert.Equal($"one{NewLine}two{NewLine}", ReadAsATailWould());
+        string[] lines = ReadAsATailWould().Split(NewLine);
+        Assert.Equal(["one", "two", ""], lines.Where(line => !line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(line => line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)));
+        Assert.StartsWith(DeviceLog.SessionLineStart, lines[0]);
     }
 
     [Fact]

@@ -18,8 +18,11 @@ internal static class UiFixture
         var box = new SceneObject(name);
         box.AddComponent(new UiRect
         {
-            AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero,
-            AnchoredPosition = new Vector2(x, y), SizeDelta = new Vector2(w, h),
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.Zero,
+            Pivot = Vector2.Zero,
+            AnchoredPosition = new Vector2(x, y),
+            SizeDelta = new Vector2(w, h),
         });
         box.AddComponent(new Image { Colour = colour ?? Colour.White });
         box.Transform.SetParent(parent.Transform, keepWorld: false);

@@ -23,8 +23,11 @@ public sealed class UiLayoutTests
         var element = new SceneObject("element");
         UiRect rect = element.AddComponent(new UiRect
         {
-            AnchorMin = new(minX, minY), AnchorMax = new(maxX, maxY), Pivot = new(pivotX, pivotY),
-            AnchoredPosition = new(posX, posY), SizeDelta = new(sizeX, sizeY),
+            AnchorMin = new(minX, minY),
+            AnchorMax = new(maxX, maxY),
+            Pivot = new(pivotX, pivotY),
+            AnchoredPosition = new(posX, posY),
+            SizeDelta = new(sizeX, sizeY),
         });
         element.Transform.SetParent(canvas.Transform, keepWorld: false);
 
