@@ -88,16 +88,6 @@ public sealed class DynamicGraphicsQualityTests
     }
 
     [Fact]
-    public void BelowTenFramesASecondDecisionsStillComeEveryTwentySecondsOfRealTime()
-    {
-        using Rig rig = Load(startLevel: 3);
-        rig.Play(20.5, 4);
-        Assert.Equal(2, rig.Settings.Level);
-        rig.Play(20, 4);
-        Assert.Equal(1, rig.Settings.Level);
-    }
-
-    [Fact]
     public void AtTheMaximumAHighRateOnlyRaisesTheCallback()
     {
         using Rig rig = Load(startLevel: 3);
@@ -107,15 +97,17 @@ public sealed class DynamicGraphicsQualityTests
         Assert.Equal(2, rig.Callbacks);
     }
 
-    [Fact]
-    public void ASlowMachineStepsDownOnceEveryIntervalAndStopsAtTheMinimum()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(4)] // frames longer than the game's cap on one frame: decisions still every 20 s of real time
+    public void ASlowMachineStepsDownOnceEveryIntervalAndStopsAtTheMinimum(int fps)
     {
         using Rig rig = Load(startLevel: 3);
-        rig.Play(20.5, 30);
+        rig.Play(20.5, fps);
         Assert.Equal(2, rig.Settings.Level);
-        rig.Play(20, 30);
+        rig.Play(20, fps);
         Assert.Equal(1, rig.Settings.Level);
-        rig.Play(40, 30);
+        rig.Play(40, fps);
         Assert.Equal(1, rig.Settings.Level);
         Assert.Equal(2, rig.Decreases);
     }
