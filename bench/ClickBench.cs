@@ -73,7 +73,7 @@ internal sealed class ClickBench : IFrameSteering
             session.Runtime.Prefs.WriteInt($"Tutorial_{step}", 1);
         }
         var bench = new ClickBench(session.Runtime, output);
-        WindowHost.Run(session, _ => bench);
+        WindowHost.Run(session, (_, _) => bench);
         bench.Print();
     }
 
