@@ -2,11 +2,17 @@ namespace Vornhale;
 
 /// <summary>
 /// The player's settings: sound and music volume, mute, full screen, the frame-rate readout and
+<<<<<<< HEAD
 /// the graphics (Auto, where the quality adapts to the frame rate, or one fixed preset). Read
 /// from the store when the level is created and applied to the sound, the screen, the readout and
 /// the quality; every change is stored at once under its own key. F11 switches full screen. A
 /// stored value out of range is taken at the nearest sound value, a missing one at its default.
 /// A run may ask for other graphics (<see cref="_graphicsForRun"/>) without changing the stored choice.
+=======
+/// the language. Read from the store when the level is created and applied to the sound, the
+/// screen, the readout and the texts; every change is stored at once under its own key. F11 switches full screen. A stored
+/// value out of range is taken at the nearest sound value, a missing one at its default.
+>>>>>>> main
 /// </summary>
 public sealed class PlayerSettings : Component
 {
@@ -15,6 +21,9 @@ public sealed class PlayerSettings : Component
 
     /// <summary>Music volume of a first start, in percent.</summary>
     public const int DefaultMusicVolume = 50;
+
+    /// <summary>The run's texts, whose language the setting chooses.</summary>
+    public required GameTexts _texts;
 
     /// <summary>The frame-rate readout the setting switches; optional.</summary>
     public SceneObject? _fpsReadout;
@@ -49,8 +58,13 @@ public sealed class PlayerSettings : Component
     /// <summary>Whether the frame-rate readout shows.</summary>
     public bool showFps { get; private set; }
 
+<<<<<<< HEAD
     /// <summary>The graphics: <see cref="AutoGraphics"/>, or the index of the fixed preset.</summary>
     public int graphics { get; private set; } = AutoGraphics;
+=======
+    /// <summary>The language of the texts.</summary>
+    public Language language => _texts.language;
+>>>>>>> main
 
     /// <inheritdoc />
     protected override void OnCreated()
@@ -118,6 +132,7 @@ public sealed class PlayerSettings : Component
         Store(SettingsKeys.ShowFps, value ? 1 : 0);
     }
 
+<<<<<<< HEAD
     /// <summary>Sets the graphics (<see cref="AutoGraphics"/> or a preset's index, taken at the nearest one), and stores it.</summary>
     public void SetGraphics(int choice)
     {
@@ -148,6 +163,13 @@ public sealed class PlayerSettings : Component
         _quality.PauseAdaptive();
         Runtime.Quality.SetLevel(graphics);
         _quality.AfterQualityLevelChanged();
+=======
+    /// <summary>Shows the texts in <paramref name="value"/> from now on, and stores it.</summary>
+    public void SetLanguage(Language value)
+    {
+        _texts.Choose(value, Runtime.Prefs);
+        settingsChanged.Raise();
+>>>>>>> main
     }
 
     private void Store(string key, int value)
