@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vornhale.Desktop;
 using Vornhale.Report;
 
@@ -62,13 +61,12 @@ public sealed class PacingReportTests
     }
 
     [Fact]
-    public void AChildPlaysItsLevelFromAFreshStoreAndReportsProgressThenItsResult()
+    public void ALevelPlaysFromAFreshStoreAndReportsProgressThenItsResult()
     {
-        var output = new StringWriter();
-        PacingReport.RunChild(2, 30, carry: false, output);
-        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("progress ", lines[0]);
-        LevelPacing result = JsonSerializer.Deserialize<LevelPacing>(lines[^1]["result ".Length..])!;
+        var progress = new List<(double Seconds, double Share)>();
+        LevelPacing result = LevelPacing.Measure(2, balance: 0, cap: 30, (seconds, share) => progress.Add((seconds, share)));
+        Assert.Equal([0, 10, 20, 30], progress.Select(p => Math.Round(p.Seconds)));
+        Assert.True(progress[^1].Share > progress[0].Share, "the progress did not move");
 
         Assert.Equal(2, result.Level);
         Assert.InRange(result.SecondsPlayed, 30, 30.1);
@@ -76,6 +74,26 @@ public sealed class PacingReportTests
         Assert.True(result.Income[^1].IncomePerSecond > result.Income[0].IncomePerSecond, "the bot grew no income");
         // Level 2's price is far above what half a minute earns, so its next level is not affordable yet.
         Assert.Null(result.NextLevelAffordableAt);
+    }
+
+    [Fact]
+    public void LevelsPlayedAtOnceOnThreadsWriteTheSameReportAsOneAfterAnother()
+    {
+        string folder = Directory.CreateTempSubdirectory("vornhale-report-test-").FullName;
+        try
+        {
+            string alone = Path.Combine(folder, "alone"), together = Path.Combine(folder, "together");
+            PacingReport.Run(1, 3, alone, cap: 40, carry: true, jobs: 1, TextWriter.Null);
+            PacingReport.Run(1, 3, together, cap: 40, carry: true, jobs: 3, TextWriter.Null);
+            foreach (string file in new[] { PacingCsv.SummaryFile, PacingCsv.IncomeFile })
+            {
+                Assert.Equal(File.ReadAllText(Path.Combine(alone, file)), File.ReadAllText(Path.Combine(together, file)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
