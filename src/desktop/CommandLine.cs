@@ -13,13 +13,17 @@ internal static class CommandLine
 {
     public const int BadInput = 2;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) =>
+        Run("vornhale", Build(output), args, output, error);
+
+    /// <summary>Runs the program <paramref name="name"/> with the commands of <paramref name="root"/>:
+    /// a bad command line or a user error while it runs is one line on <paramref name="error"/> and exit code 2.</summary>
+    public static int Run(string name, RootCommand root, string[] args, TextWriter output, TextWriter error)
     {
-        RootCommand root = Build(output);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            error.WriteLine($"vornhale: {parsed.Errors[0].Message} (see vornhale --help)");
+            error.WriteLine($"{name}: {parsed.Errors[0].Message} (see {name} --help)");
             return BadInput;
         }
         try
@@ -28,7 +32,7 @@ internal static class CommandLine
         }
         catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
         {
-            error.WriteLine($"vornhale: {e.Message}");
+            error.WriteLine($"{name}: {e.Message}");
             return BadInput;
         }
     }
@@ -113,7 +117,6 @@ internal static class CommandLine
         {
             run,
             PrefsCommands.Build(data, output),
-            ReportCommand.Build(output),
         };
         root.Options.Add(seed);
         root.Options.Add(data);
