@@ -45,7 +45,6 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
         var log = new Option<bool>("--log") { Description = "Also print the device log to the terminal (it always goes to device.log in the data folder)" };
-<<<<<<< HEAD
         var quality = new Option<int?>("--quality")
         {
             Description = "Graphics for this run: auto (adapts to the frame rate) or a fixed preset; the stored choice stays",
@@ -61,7 +60,8 @@ internal static class CommandLine
                 }
                 // "auto" is the settings' Auto; a preset's name its index.
                 return index - 1;
-=======
+            },
+        };
         var lang = new Option<Language?>("--lang")
         {
             Description = "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
@@ -74,7 +74,6 @@ internal static class CommandLine
                 }
                 result.AddError($"--lang takes {string.Join(" or ", LanguageCodes.All)}, not '{token}'");
                 return null;
->>>>>>> main
             },
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
@@ -93,11 +92,7 @@ internal static class CommandLine
             },
         };
 
-<<<<<<< HEAD
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, quality };
-=======
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang };
->>>>>>> main
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang, quality };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -114,11 +109,7 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-<<<<<<< HEAD
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(quality));
-=======
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang));
->>>>>>> main
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality));
             return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
         });
 
@@ -133,11 +124,8 @@ internal static class CommandLine
         root.Options.Add(dev);
         root.Options.Add(bot);
         root.Options.Add(log);
-<<<<<<< HEAD
-        root.Options.Add(quality);
-=======
         root.Options.Add(lang);
->>>>>>> main
+        root.Options.Add(quality);
         // The one version number, without the build's source revision the default would print.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
@@ -147,23 +135,19 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-<<<<<<< HEAD
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(quality));
-=======
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang));
->>>>>>> main
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;
     }
 
-    // "auto", then the presets' names in lower case, lowest first.
-    private static List<string> GraphicsNames() =>
-        [.. QualitySettings.DefaultPresets.Select(p => p.Name.ToLowerInvariant()).Prepend("auto")];
-
     /// <summary>Where the device log's lines go besides device.log: the terminal with --log, else nowhere.</summary>
     private static TextWriter LogEcho(ParseResult result, Option<bool> log, TextWriter output) =>
         result.GetValue(log) ? output : TextWriter.Null;
+
+    // "auto", then the presets' names in lower case, lowest first.
+    private static List<string> GraphicsNames() =>
+        [.. QualitySettings.DefaultPresets.Select(p => p.Name.ToLowerInvariant()).Prepend("auto")];
 
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
         file is null ? null : Script.Load(file.FullName, hasWindow);

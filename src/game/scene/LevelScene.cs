@@ -73,11 +73,7 @@ public static class LevelScene
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
         DynamicGraphicsQuality quality = QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
-<<<<<<< HEAD
-        SettingsScene.Build(scene, hud.Canvas, transition, options.DevControls, quality, options.Graphics);
-=======
-        SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls);
->>>>>>> main
+        SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls, quality, options.Graphics);
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 

@@ -19,28 +19,20 @@ public static class SettingsScene
     private static readonly Colour DangerHue = Colour.FromHex("#D9534F");
 
     private const float RowWidth = 780;
-<<<<<<< HEAD
-    private const float RowHeight = 115;
-    private const float RowPitch = 135;
+    private const float RowHeight = 100;
+    private const float RowTop = 220;
+    private const float RowStep = RowHeight + 12;
+    private const int RowCount = 7;
+    // Under the rows: the reset button, the about line, then the close button at the bottom.
+    private const float ResetTop = RowTop + RowCount * RowStep;
+    private const float PanelHeight = ResetTop + 360;
 
     /// <summary>
     /// Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the
     /// panel stays shut while <paramref name="cover"/> is up. The graphics setting steers
     /// <paramref name="quality"/>; <paramref name="graphicsForRun"/> stands in for the stored choice.
     /// </summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, bool dev, DynamicGraphicsQuality? quality = null, int? graphicsForRun = null)
-=======
-    private const float RowHeight = 114;
-    private const float RowTop = 220;
-    private const float RowStep = RowHeight + 16;
-    private const int RowCount = 6;
-    // Under the rows: the reset button, the about line, then the close button at the bottom.
-    private const float ResetTop = RowTop + RowCount * RowStep;
-    private const float PanelHeight = ResetTop + 360;
-
-    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the panel stays shut while <paramref name="cover"/> is up.</summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, GameTexts texts, bool dev)
->>>>>>> main
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, GameTexts texts, bool dev, DynamicGraphicsQuality? quality = null, int? graphicsForRun = null)
     {
         var reset = new SceneObject("ProgressReset");
         reset.AddComponent<ProgressReset>();
@@ -86,18 +78,6 @@ public static class SettingsScene
         Transform face = panel.Transform;
         texts.Attach(UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(700, 110), "", 80, Colour.White), TextKey.SettingsTitle);
 
-<<<<<<< HEAD
-        VolumeSlider sound = Slider(Row(face, "SoundRow", "音效", 0), "SoundSlider");
-        VolumeSlider music = Slider(Row(face, "MusicRow", "音乐", 1), "MusicSlider");
-        SettingToggle mute = Toggle(Row(face, "MuteRow", "静音", 2), "MuteToggle");
-        SettingToggle fullScreen = Toggle(Row(face, "FullScreenRow", "全屏 (F11)", 3), "FullScreenToggle");
-        SettingToggle fps = Toggle(Row(face, "FpsRow", "显示帧率", 4), "FpsToggle");
-        SettingChoice graphics = Choice(Row(face, "GraphicsRow", "画质", 5), "GraphicsChoice", ["自动", "最低", "低", "中", "高"]);
-
-        Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, 1030), new Vector2(RowWidth, 110), "重置进度", DangerHue);
-        AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, 1150), new Vector2(0.5f, 0.5f));
-        Button close = TextButton(face, "CloseButton", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(RowWidth, 120), "关闭", CloseHue);
-=======
         VolumeSlider sound = Slider(Row(face, "SoundRow", texts, TextKey.SettingsSound, 0), "SoundSlider");
         VolumeSlider music = Slider(Row(face, "MusicRow", texts, TextKey.SettingsMusic, 1), "MusicSlider");
         SettingToggle mute = Toggle(Row(face, "MuteRow", texts, TextKey.SettingsMute, 2), "MuteToggle");
@@ -105,11 +85,13 @@ public static class SettingsScene
         SettingToggle fps = Toggle(Row(face, "FpsRow", texts, TextKey.SettingsShowFps, 4), "FpsToggle");
         SettingChoice language = Choice(Row(face, "LanguageRow", texts, TextKey.SettingsLanguage, 5), texts,
             ("ChineseButton", TextKey.LanguageChinese), ("EnglishButton", TextKey.LanguageEnglish));
+        SettingChoice graphics = Choice(Row(face, "GraphicsRow", texts, TextKey.SettingsGraphics, 6), texts, width: 96, gap: 6, fontSize: 28,
+            ("GraphicsAuto", TextKey.GraphicsAuto), ("GraphicsLowest", TextKey.GraphicsLowest), ("GraphicsLow", TextKey.GraphicsLow),
+            ("GraphicsMedium", TextKey.GraphicsMedium), ("GraphicsHigh", TextKey.GraphicsHigh));
 
         Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, ResetTop), new Vector2(RowWidth, 120), texts, TextKey.SettingsResetProgress, DangerHue);
         AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, ResetTop + 135), new Vector2(0.5f, 0.5f), texts);
         Button close = TextButton(face, "CloseButton", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(RowWidth, 120), texts, TextKey.SettingsClose, CloseHue);
->>>>>>> main
 
         (SceneObject confirmation, Button confirm, Button cancel) = Confirmation(face, texts);
         // On the canvas, which stays active, so Escape reaches it while the panel is closed.
@@ -128,38 +110,34 @@ public static class SettingsScene
             _muteToggle = mute,
             _fullScreenToggle = fullScreen,
             _fpsToggle = fps,
-<<<<<<< HEAD
-            _graphicsChoice = graphics,
-=======
             _languageChoice = language,
->>>>>>> main
+            _graphicsChoice = graphics,
             _cover = levelCover,
         });
     }
 
     private static Transform Row(Transform face, string name, GameTexts texts, TextKey caption, int index)
     {
-<<<<<<< HEAD
-        SceneObject row = UiKit.Node(name, face, new Vector2(0.5f, 0), new Vector2(0, 215 + index * RowPitch), new Vector2(RowWidth, RowHeight));
-=======
         SceneObject row = UiKit.Node(name, face, new Vector2(0.5f, 0), new Vector2(0, RowTop + index * RowStep), new Vector2(RowWidth, RowHeight));
->>>>>>> main
         UiKit.Fill(row, RowHue, cornerRadius: 30);
         texts.Attach(UiKit.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, RowHeight), "", 54, Colour.White, TextAlignment.MiddleLeft), caption);
         return row.Transform;
     }
 
-    /// <summary>Option buttons at the row's right end, the first leftmost.</summary>
-    private static SettingChoice Choice(Transform row, GameTexts texts, params (string Name, TextKey Caption)[] options)
+    private static SettingChoice Choice(Transform row, GameTexts texts, params (string Name, TextKey Caption)[] options) =>
+        Choice(row, texts, width: 190, gap: 15, fontSize: 44, options);
+
+    /// <summary>Option buttons <paramref name="width"/> wide at the row's right end, the first leftmost.</summary>
+    private static SettingChoice Choice(Transform row, GameTexts texts, float width, float gap, int fontSize, params (string Name, TextKey Caption)[] options)
     {
         var faces = new Image[options.Length];
         for (int i = 0; i < options.Length; i++)
         {
-            float fromRight = -115 - (options.Length - 1 - i) * 205;
-            SceneObject option = UiKit.Node(options[i].Name, row, new Vector2(1, 0.5f), new Vector2(fromRight, 0), new Vector2(190, 84));
+            float fromRight = -20 - width / 2 - (options.Length - 1 - i) * (width + gap);
+            SceneObject option = UiKit.Node(options[i].Name, row, new Vector2(1, 0.5f), new Vector2(fromRight, 0), new Vector2(width, 84));
             faces[i] = UiKit.Fill(option, TrackHue, cornerRadius: 42, raycastTarget: true);
             option.AddComponent<Button>();
-            texts.Attach(UiKit.Text("Caption", option.Transform, "", 44, Colour.White), options[i].Caption);
+            texts.Attach(UiKit.Text("Caption", option.Transform, "", fontSize, Colour.White), options[i].Caption);
         }
         return row.SceneObject.AddComponent(new SettingChoice { _options = faces });
     }
@@ -186,29 +164,7 @@ public static class SettingsScene
         return track.AddComponent(new SettingToggle { _track = trackImage, _knob = knob });
     }
 
-<<<<<<< HEAD
-    // Options side by side at the row's right end, each a pill that takes taps.
-    private static SettingChoice Choice(Transform row, string name, string[] captions)
-    {
-        const float width = 104;
-        const float gap = 8;
-        float span = captions.Length * width + (captions.Length - 1) * gap;
-        SceneObject strip = UiKit.Node(name, row, new Vector2(1, 0.5f), new Vector2(-30 - span / 2, 0), new Vector2(span, 84));
-        var options = new Button[captions.Length];
-        for (int i = 0; i < captions.Length; i++)
-        {
-            SceneObject option = UiKit.Node($"{name}{i}", strip.Transform, new Vector2(0, 0.5f), new Vector2(width / 2 + i * (width + gap), 0), new Vector2(width, 84));
-            UiKit.Fill(option, TrackHue, cornerRadius: 28, raycastTarget: true);
-            UiKit.Text("Caption", option.Transform, captions[i], 40, Colour.White);
-            options[i] = option.AddComponent<Button>();
-        }
-        return strip.AddComponent(new SettingChoice { _options = options });
-    }
-
-    private static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Colour hue)
-=======
     private static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, GameTexts texts, TextKey caption, Colour hue)
->>>>>>> main
     {
         SceneObject node = UiKit.Node(name, parent, anchor, position, size);
         UiKit.Fill(node, hue, cornerRadius: size.Y / 2, raycastTarget: true);

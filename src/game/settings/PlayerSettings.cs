@@ -2,17 +2,12 @@ namespace Vornhale;
 
 /// <summary>
 /// The player's settings: sound and music volume, mute, full screen, the frame-rate readout and
-<<<<<<< HEAD
-/// the graphics (Auto, where the quality adapts to the frame rate, or one fixed preset). Read
-/// from the store when the level is created and applied to the sound, the screen, the readout and
-/// the quality; every change is stored at once under its own key. F11 switches full screen. A
-/// stored value out of range is taken at the nearest sound value, a missing one at its default.
-/// A run may ask for other graphics (<see cref="_graphicsForRun"/>) without changing the stored choice.
-=======
-/// the language. Read from the store when the level is created and applied to the sound, the
-/// screen, the readout and the texts; every change is stored at once under its own key. F11 switches full screen. A stored
-/// value out of range is taken at the nearest sound value, a missing one at its default.
->>>>>>> main
+/// the language and the graphics (Auto, where the quality adapts to the frame rate, or one fixed
+/// preset). Read from the store when the level is created and applied to the sound, the screen,
+/// the readout, the texts and the quality; every change is stored at once under its own key. F11
+/// switches full screen. A stored value out of range is taken at the nearest sound value, a
+/// missing one at its default. A run may ask for other graphics (<see cref="_graphicsForRun"/>)
+/// without changing the stored choice.
 /// </summary>
 public sealed class PlayerSettings : Component
 {
@@ -31,7 +26,7 @@ public sealed class PlayerSettings : Component
     /// <summary>Shows the readout whatever the setting says (development runs).</summary>
     public bool _alwaysShowFps;
 
-    /// <summary>The graphics setting <see cref="AutoGraphics"/>: the quality manager adapts; optional.</summary>
+    /// <summary>The quality manager the graphics setting steers; optional.</summary>
     public DynamicGraphicsQuality? _quality;
 
     /// <summary>Graphics for this run in place of the stored choice (from the command line), or null.</summary>
@@ -58,13 +53,11 @@ public sealed class PlayerSettings : Component
     /// <summary>Whether the frame-rate readout shows.</summary>
     public bool showFps { get; private set; }
 
-<<<<<<< HEAD
     /// <summary>The graphics: <see cref="AutoGraphics"/>, or the index of the fixed preset.</summary>
     public int graphics { get; private set; } = AutoGraphics;
-=======
+
     /// <summary>The language of the texts.</summary>
     public Language language => _texts.language;
->>>>>>> main
 
     /// <inheritdoc />
     protected override void OnCreated()
@@ -132,7 +125,13 @@ public sealed class PlayerSettings : Component
         Store(SettingsKeys.ShowFps, value ? 1 : 0);
     }
 
-<<<<<<< HEAD
+    /// <summary>Shows the texts in <paramref name="value"/> from now on, and stores it.</summary>
+    public void SetLanguage(Language value)
+    {
+        _texts.Choose(value, Runtime.Prefs);
+        settingsChanged.Raise();
+    }
+
     /// <summary>Sets the graphics (<see cref="AutoGraphics"/> or a preset's index, taken at the nearest one), and stores it.</summary>
     public void SetGraphics(int choice)
     {
@@ -163,13 +162,6 @@ public sealed class PlayerSettings : Component
         _quality.PauseAdaptive();
         Runtime.Quality.SetLevel(graphics);
         _quality.AfterQualityLevelChanged();
-=======
-    /// <summary>Shows the texts in <paramref name="value"/> from now on, and stores it.</summary>
-    public void SetLanguage(Language value)
-    {
-        _texts.Choose(value, Runtime.Prefs);
-        settingsChanged.Raise();
->>>>>>> main
     }
 
     private void Store(string key, int value)

@@ -94,12 +94,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("run", "--headless", "--seconds", "abc")]
     [InlineData("run", "--seconds", "1")]
     [InlineData("run", "--headless")]
-<<<<<<< HEAD
-    [InlineData("run", "--headless", "--seconds", "1", "--quality", "ultra")]
-=======
     [InlineData("run", "--headless", "--seconds", "1", "--lang", "fr")]
     [InlineData("--lang", "EN")]
->>>>>>> main
+    [InlineData("run", "--headless", "--seconds", "1", "--quality", "ultra")]
     public void BadOptionsAreOneClearLineAndExitCode2(params string[] args)
     {
         (int code, string output, string error) = Run(args);

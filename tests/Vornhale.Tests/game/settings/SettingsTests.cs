@@ -102,19 +102,19 @@ public sealed class SettingsTests
         var quality = host.Scene.Find("DynamicGraphicsQuality")!.GetComponent<DynamicGraphicsQuality>()!;
         host.Key(Key.Escape);
         host.Step();
-        Assert.Equal(0, host.Scene.Find("GraphicsChoice")!.GetComponent<SettingChoice>()!.picked);
+        Assert.Equal(0, host.Scene.Find("GraphicsRow")!.GetComponent<SettingChoice>()!.chosen);
 
-        host.Press("GraphicsChoice2");
+        host.Press("GraphicsLow");
         host.Step(2);
         Assert.Equal((1, "Low", false, 1), (host.Runtime.Quality.Level, host.Runtime.Quality.Current.Name, quality.IsRunning, prefs.ReadInt(SettingsKeys.GraphicsQuality, 99)));
         // A fixed preset stays however slow the frames.
         host.Step(30 * 10, 0.1);
         Assert.Equal(1, host.Runtime.Quality.Level);
 
-        host.Press("GraphicsChoice0");
+        host.Press("GraphicsAuto");
         host.Step(2);
         Assert.Equal((1, true, -1), (host.Runtime.Quality.Level, quality.IsRunning, prefs.ReadInt(SettingsKeys.GraphicsQuality, 99)));
-        Assert.Equal(0, host.Scene.Find("GraphicsChoice")!.GetComponent<SettingChoice>()!.picked);
+        Assert.Equal(0, host.Scene.Find("GraphicsRow")!.GetComponent<SettingChoice>()!.chosen);
     }
 
     [Fact]
