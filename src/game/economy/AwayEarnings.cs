@@ -19,6 +19,9 @@ public sealed class AwayEarnings : Component
     public const string KEY_AWAY_COINS = "AwayCoins";
     public const string KEY_AWAY_SECONDS = "AwaySeconds";
 
+    /// <summary>The run's texts.</summary>
+    public required GameTexts _texts;
+
     /// <summary>The designers' share and cap.</summary>
     public required AwaySettings _settings;
 
@@ -67,6 +70,7 @@ public sealed class AwayEarnings : Component
     {
         _collectButton.canBeClicked = true;
         _collectButton._onClickEvents.Subscribe(Collect);
+        _texts.languageChanged.Subscribe(ShowTime);
         long now = Runtime.WallClock.UnixSeconds;
         long? lastSeen = ReadCount(KEY_LAST_SEEN, "is not a time", "paid nothing for the time away");
         _awaySeconds = _awayOverride ?? (lastSeen is { } seen ? Math.Max(0, now - seen) : 0);
@@ -109,6 +113,9 @@ public sealed class AwayEarnings : Component
         }
     }
 
+    /// <inheritdoc />
+    protected override void OnRemoved() => _texts.languageChanged.Unsubscribe(ShowTime);
+
     private void Decide()
     {
         _decided = true;
@@ -121,7 +128,7 @@ public sealed class AwayEarnings : Component
             Store();
         }
         Runtime.Prefs.WriteNumberAsText(KEY_LAST_SEEN, Runtime.WallClock.UnixSeconds);
-        _timeText.Text = Duration(_unpaidSeconds);
+        ShowTime();
         _amountText.Text = CurrencyFormat.FormatNumber(_unpaid);
         _panel.SetActive(_unpaid > 0);
     }
@@ -179,12 +186,14 @@ public sealed class AwayEarnings : Component
         return null;
     }
 
-    /// <summary>Hours and minutes away ("2小时5分"), or minutes alone under an hour.</summary>
-    internal static string Duration(double seconds)
+    private void ShowTime() => _timeText.Text = Duration(_unpaidSeconds, _texts);
+
+    /// <summary>Hours and minutes ("2小时5分", "2 h 5 min"), or minutes alone under an hour.</summary>
+    internal static string Duration(double seconds, GameTexts texts)
     {
         long minutes = (long)(seconds / 60);
         return minutes >= 60
-            ? string.Create(CultureInfo.InvariantCulture, $"{minutes / 60}小时{minutes % 60}分")
-            : string.Create(CultureInfo.InvariantCulture, $"{minutes}分钟");
+            ? string.Create(CultureInfo.InvariantCulture, $"{minutes / 60}{texts[TextKey.HoursSuffix]}{minutes % 60}{texts[TextKey.MinutesAfterHoursSuffix]}")
+            : string.Create(CultureInfo.InvariantCulture, $"{minutes}{texts[TextKey.MinutesSuffix]}");
     }
 }

@@ -20,7 +20,7 @@ public static class AwayScene
     private static readonly Vector3 CoinSpawn = new(0, 40, 0);
 
     /// <summary>Adds the panel and its keeper to <paramref name="scene"/>.</summary>
-    public static AwayEarnings Build(Scene scene, TransitionManager cover, AwaySettings settings, double? awayOverride)
+    public static AwayEarnings Build(Scene scene, TransitionManager cover, GameTexts texts, AwaySettings settings, double? awayOverride)
     {
         var canvasObject = new SceneObject("AwayCanvas");
         canvasObject.AddComponent(new Canvas { SortOrder = 15 });
@@ -31,15 +31,15 @@ public static class AwayScene
         SceneObject panel = UiKit.Node("Box", overlay.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 760));
         UiKit.Fill(panel, PanelHue, cornerRadius: 48, raycastTarget: true);
         Transform face = panel.Transform;
-        UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(740, 110), "离线收益", 76, Colour.White);
-        UiKit.Text("Caption", face, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(740, 70), "你离开了", 46, Faint);
+        texts.Attach(UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(740, 110), "", 76, Colour.White), TextKey.AwayTitle);
+        texts.Attach(UiKit.Text("Caption", face, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(740, 70), "", 46, Faint), TextKey.AwayCaption);
         Label time = UiKit.Text("Time", face, new Vector2(0.5f, 0), new Vector2(0, 285), new Vector2(740, 80), "", 58, Colour.White);
         UiKit.Icon("Coin", face, new Vector2(0.5f, 0), new Vector2(-190, 420), new Vector2(110, 110), SpriteNames.Coin);
         Label amount = UiKit.Text("Amount", face, new Vector2(0.5f, 0), new Vector2(60, 420), new Vector2(380, 120), "", 96, Gold);
 
         SceneObject collect = UiKit.Node("AwayCollectButton", face, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(520, 130));
         UiKit.Fill(collect, CollectHue, cornerRadius: 65, raycastTarget: true);
-        UiKit.Text("Caption", collect.Transform, "领取", 60, Colour.White);
+        texts.Attach(UiKit.Text("Caption", collect.Transform, "", 60, Colour.White), TextKey.AwayCollect);
         collect.AddComponent<Button>();
         ButtonAnimator button = collect.AddComponent(new ButtonAnimator { _canBeClicked = true });
 
@@ -47,6 +47,7 @@ public static class AwayScene
         scene.Add(keeper);
         return keeper.AddComponent(new AwayEarnings
         {
+            _texts = texts,
             _settings = settings,
             _panel = overlay,
             _timeText = time,

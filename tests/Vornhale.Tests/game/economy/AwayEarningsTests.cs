@@ -19,6 +19,14 @@ public sealed class AwayEarningsTests
     public void ATimeAwayPaysTheIncomeTimesTheShareUpToTheCap(long rate, double seconds, double counted, long coins) =>
         Assert.Equal((counted, coins), AwaySettings.Standard.Earned(rate, seconds));
 
+    [Theory]
+    [InlineData(7500, Language.Chinese, "2小时5分")]
+    [InlineData(7500, Language.English, "2 h 5 min")]
+    [InlineData(299, Language.Chinese, "4分钟")]
+    [InlineData(299, Language.English, "4 min")]
+    public void TheTimeAwayReadsInHoursAndMinutesInEitherLanguage(double seconds, Language language, string shown) =>
+        Assert.Equal(shown, AwayEarnings.Duration(seconds, new GameTexts(language)));
+
     /// <summary>A level of the small fixture whose three axes earn 3 coins a second; the host has quit it.</summary>
     private static MemoryPrefStore PlayedWithThreeAxes()
     {
