@@ -82,6 +82,7 @@ internal static class CommandLine
         {
             run,
             PrefsCommands.Build(data, output),
+            SaveCommands.Build(data, output),
             ReportCommand.Build(output),
         };
         root.Options.Add(seed);
