@@ -13,7 +13,7 @@ namespace Vornhale.Bench;
 /// into the run's data folder. Needs a display (xvfb-run).
 /// Run: dotnet run -c Release --project bench -- quality
 /// </summary>
-internal sealed class QualityBench : IWindowDriver
+internal sealed class QualityBench : IFrameSteering
 {
     // Presets take turns, a short stretch each, so a machine whose load drifts treats them alike.
     private const int Rounds = 4;
@@ -23,7 +23,8 @@ internal sealed class QualityBench : IWindowDriver
     private const double ReportEvery = 2;
 
     private readonly Runtime _runtime;
-    private readonly Bot _bot;
+    // Steps the frames run between two drawn ones, with the bot buying.
+    private readonly RuntimeDriver _buying;
     private readonly TextWriter _output;
     private readonly string _shots;
     private List<double>[] _frameMillis = [];
@@ -41,7 +42,8 @@ internal sealed class QualityBench : IWindowDriver
     {
         _shots = shots;
         _runtime = runtime;
-        _bot = new Bot(runtime, input);
+        _buying = new RuntimeDriver(runtime);
+        _buying.Steer(new Bot(runtime, input));
         _output = output;
     }
 
@@ -96,8 +98,7 @@ internal sealed class QualityBench : IWindowDriver
             {
                 GameManager.Instance.coinManager.AddTestCoins(1_000_000);
             }
-            _bot.BeforeFrame();
-            _runtime.Frame(1.0 / 60.0);
+            _buying.Step();
         }
         if (FullLoad())
         {

@@ -3,13 +3,16 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vornhale.Platform;
+using Image = Raylib_cs.Image;
 
 namespace Vornhale.Desktop;
 
 /// <summary>
-/// Plays a session in a resizable window: each frame feeds input, runs the runtime's frame, then
-/// draws the 3D scene and the UI over it. Closing the window ends the loop; the caller disposes
-/// the session, which closes the store.
+/// Plays a session in a resizable window: each frame feeds input, has the driver step the
+/// runtime at the measured frame time, and draws the 3D scene and the UI over it before the
+/// steering (bot, script, benchmark) hears the frame is done. Closing the window ends the loop;
+/// the caller disposes the session, which closes the store.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -23,25 +26,33 @@ internal sealed class WindowHost : IDisposable
     public const string FirstFrameLine = "First frame drawn after ";
 
     private readonly Session _session;
-    private readonly ScriptRunner? _script;
-    private readonly Bot? _bot;
+    private readonly RuntimeDriver _driver;
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
     private readonly FramePacing _pacing = new();
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
-    private readonly IWindowDriver? _driver;
 
-    private WindowHost(Session session, Script? script, bool bot, Func<Vornhale.Platform.ScriptedInput, IWindowDriver>? driver)
+    private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, IFrameSteering>? steering)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
-        var input = new Vornhale.Platform.ScriptedInput(new RaylibInput());
+        var input = new ScriptedInput(new RaylibInput());
         session.Runtime.Input.Source = input;
         SystemBrowser.Attach(session.Runtime);
-        _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
-        _bot = bot ? new Bot(session.Runtime, input) : null;
-        _driver = driver?.Invoke(input);
+        _driver = new RuntimeDriver(session.Runtime) { Present = Draw };
+        if (bot)
+        {
+            _driver.Steer(new Bot(session.Runtime, input));
+        }
+        if (script is not null)
+        {
+            _driver.Steer(new ScriptRunner(script, session.Runtime, input, Screenshot, Raylib.SetWindowSize));
+        }
+        if (steering is not null)
+        {
+            _driver.Steer(steering(input));
+        }
     }
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
@@ -75,14 +86,14 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
     public static int Run(Session session, Script? script, bool bot)
     {
-        using var host = new WindowHost(session, script, bot, driver: null);
+        using var host = new WindowHost(session, script, bot, steering: null);
         return host.Loop();
     }
 
-    /// <summary>Opens the window and plays, steered by the driver made from the window's input, until it or the window ends the run.</summary>
-    public static int Run(Session session, Func<Vornhale.Platform.ScriptedInput, IWindowDriver> driver)
+    /// <summary>Opens the window and plays, steered by what is made from the window's input (a benchmark), until it or the window ends the run.</summary>
+    public static int Run(Session session, Func<ScriptedInput, IFrameSteering> steering)
     {
-        using var host = new WindowHost(session, script: null, bot: false, driver);
+        using var host = new WindowHost(session, script: null, bot: false, steering);
         return host.Loop();
     }
 
@@ -135,7 +146,7 @@ internal sealed class WindowHost : IDisposable
         RunFrame();
         _session.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"{FirstFrameLine}{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
-        while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true && _driver?.QuitRequested != true)
+        while (!Raylib.WindowShouldClose() && !_driver.QuitRequested)
         {
             RunFrame();
         }
@@ -154,11 +165,15 @@ internal sealed class WindowHost : IDisposable
         _pacing.Apply(runtime);
         _placement.Follow(runtime.Screen);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _bot?.BeforeFrame();
-        _script?.BeforeFrame();
-        _driver?.BeforeFrame();
-        runtime.Frame(Raylib.GetFrameTime());
-        Vornhale.Platform.UiDrawList ui = _painter.Lay(runtime);
+        _driver.Step(Raylib.GetFrameTime());
+        _sound?.Update();
+    }
+
+    // The frame just run, drawn and shown: the 3D view, then the UI over it.
+    private void Draw()
+    {
+        var runtime = _session.Runtime;
+        UiDrawList ui = _painter.Lay(runtime);
         // Under a cover that fills the screen (a level starting or changing) the 3D view can't be
         // seen: it is not drawn, which also shows the first frame before its shaders are built.
         int cover = ui.LastScreenCover(new Vector2(runtime.Screen.Width, runtime.Screen.Height));
@@ -169,9 +184,6 @@ internal sealed class WindowHost : IDisposable
         }
         _painter.Draw(runtime.Log, ui, Math.Max(cover, 0));
         Raylib.EndDrawing();
-        _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
-        _driver?.AfterFrame();
-        _sound?.Update();
     }
 
     /// <summary>Writes what the window shows now to a PNG file at <paramref name="path"/>.</summary>

@@ -3,16 +3,18 @@ using Vornhale.Platform;
 namespace Vornhale.Tests;
 
 /// <summary>
-/// A headless runtime for tests: a memory store, a captured log, fixed frames of 1/60 s, and
-/// helpers to step a number of frames or until a condition holds.
+/// A headless runtime for tests: a memory store, a captured log, the platform's driver stepping
+/// fixed frames, and helpers to step a number of frames or until a condition holds.
 /// </summary>
 internal sealed class TestHost : IDisposable
 {
-    public const double FrameSeconds = 1.0 / 60.0;
+    public const double FrameSeconds = RuntimeDriver.FixedFrameSeconds;
 
-    private TestHost(Runtime runtime) => Runtime = runtime;
+    private readonly RuntimeDriver _driver;
 
-    public Runtime Runtime { get; }
+    private TestHost(Runtime runtime) => _driver = new RuntimeDriver(runtime);
+
+    public Runtime Runtime => _driver.Runtime;
 
     public Vornhale.Platform.Scene Scene => Runtime.Scenes.Active;
 
@@ -75,30 +77,28 @@ internal sealed class TestHost : IDisposable
     /// <summary>Reports a key as gone down in the next frame.</summary>
     public void Key(Key key) => ((ScriptedInput)Runtime.Input.Source!).PressKey(key);
 
+    /// <summary>Adds what steers every later frame (a bot, a watch), after what steers already.</summary>
+    public void Steer(IFrameSteering steering) => _driver.Steer(steering);
+
     public void Step(int frames = 1, double seconds = FrameSeconds)
     {
         for (int i = 0; i < frames; i++)
         {
-            Runtime.Frame(seconds);
+            _driver.Step(seconds);
         }
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 600)
     {
-        for (int i = 0; i < maxFrames; i++)
+        if (!_driver.StepUntil(condition, maxFrames))
         {
-            if (condition())
-            {
-                return;
-            }
-            Runtime.Frame(FrameSeconds);
+            Assert.Fail($"condition not met within {maxFrames} frames");
         }
-        Assert.Fail($"condition not met within {maxFrames} frames");
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Run(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
+    public void Run(double seconds) => _driver.Run(seconds);
 
     public void Dispose()
     {

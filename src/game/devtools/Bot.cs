@@ -6,7 +6,7 @@ namespace Vornhale;
 /// while a step shows), taps the open ground often enough to keep the speed-up, presses an end
 /// screen's button, and moves on to the next level once that is affordable and nothing else is.
 /// </summary>
-public sealed class Bot(Runtime runtime, ScriptedInput input)
+public sealed class Bot(Runtime runtime, ScriptedInput input) : IFrameSteering
 {
     private const double PressInterval = 0.2;
     private const double TapInterval = 1.0;

@@ -155,7 +155,7 @@ public sealed class PurchaseTests
     public void NoStageEverCarriesTwoAxes()
     {
         using TestHost host = TestHost.LoadLevel(Store(0,
-            axes: """{"itemLevel":12,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[6,4,3,2]}""",
+            axes: """{"itemLevel":99,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[6,4,3,2]}""",
             routes: """{"itemLevel":2,"itemCost":300,"itemIncrementCost":0}"""), LevelFixture.TwoLevels());
         for (int second = 0; second < 30; second++)
         {

@@ -9,10 +9,9 @@ public sealed class SoundCueTests
     public void AMinuteOfBotPlayChopsBreaksPaysAndBuys()
     {
         using TestHost host = TestHost.LoadLevel();
-        var bot = new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!);
+        host.Steer(new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!));
         for (int frame = 0; frame < 60 * 60; frame++)
         {
-            bot.BeforeFrame();
             host.Step();
         }
         Sound sound = host.Runtime.Sound;

@@ -121,7 +121,7 @@ public sealed class EndScreenTests
         prefs.WriteText("pathData0", $$"""{"itemLevel":{{routes}},"itemCost":300,"itemIncrementCost":0}""");
         prefs.WriteText("incomeData0", """{"itemLevel":5,"itemCost":100,"itemIncrementCost":25}""");
         // Fifteen axes fill three routes, and no level below the top holds three.
-        prefs.WriteText("axeData0", """{"itemLevel":15,"itemCost":800,"itemIncrementCost":50,"currentAxeLevel":[2,2,2,9]}""");
+        prefs.WriteText("axeData0", """{"itemLevel":269,"itemCost":800,"itemIncrementCost":50,"currentAxeLevel":[2,2,2,9]}""");
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
         host.Run(1.2);
         Assert.Equal(won, host.Scene.Find("WinScreen")!.ActiveSelf);

@@ -155,6 +155,34 @@ public sealed class SettingsTests
         Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(2, null)]
+    [InlineData(-1, null)]
+    [InlineData(null, "1")]                                  // the right digit, but not the int a request writes
+    [InlineData(null, "yes")]
+    public void AnyOtherMarkIsKeptAsideAndTheProgressStays(int? asInt, string? asText)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "5000");
+        prefs.WriteText("axeData0.invalid", "{broken");
+        if (asInt is { } number)
+        {
+            prefs.WriteInt(ProgressReset.KEY_RESET_PENDING, number);
+        }
+        else
+        {
+            prefs.WriteText(ProgressReset.KEY_RESET_PENDING, asText!);
+        }
+        string mark = prefs.ReadText(ProgressReset.KEY_RESET_PENDING);
+        using TestHost host = TestHost.LoadLevel(prefs);
+        Assert.True(GameManager.Instance.coinManager.currencyOwned >= 5000);
+        Assert.Equal("{broken", prefs.ReadText("axeData0.invalid"));
+        Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+        Assert.Equal(mark, prefs.ReadText(ProgressReset.KEY_RESET_PENDING + ".invalid"));
+        Assert.DoesNotContain(host.LogLines, line => line.StartsWith("Progress reset:"));
+    }
+
     [Fact]
     public void EscapeDoesNotOpenThePanelWhileTheScreenIsCoveredOrLoading()
     {

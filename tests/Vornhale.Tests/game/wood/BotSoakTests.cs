@@ -10,16 +10,15 @@ public sealed class BotSoakTests
     public void TwoMinutesOfBotPlayRecycleLogsAndKeepChipsBounded()
     {
         using TestHost host = TestHost.LoadLevel();
-        var bot = new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!);
+        host.Steer(new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!));
         LogManager logs = GameManager.Instance.logManager;
         string firstBottom = logs._logList[0].Name;
         var bottoms = new HashSet<string> { firstBottom };
         var watch = new PlayWatch();
+        host.Steer(watch);
         for (int frame = 0; frame < 120 * 60; frame++)
         {
-            bot.BeforeFrame();
             host.Step();
-            watch.AfterFrame();
             bottoms.Add(logs._logList[0].Name);
         }
         Assert.True(bottoms.Count > 1, "no log was recycled");
