@@ -28,8 +28,25 @@ internal static class CommandLine
         }
         catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
         {
-            error.WriteLine($"vornhale: {e.Message}");
+            error.WriteLine(StartupFailure.Line(e));
+            if (PlaysTheGame(parsed))
+            {
+                ReportToPlayer(e, parsed, error);
+            }
             return BadInput;
+        }
+    }
+
+    // The game itself (in a window or headless), not one of the tools around it.
+    private static bool PlaysTheGame(ParseResult parsed) => parsed.CommandResult.Command is RootCommand || parsed.CommandResult.Command.Name == "run";
+
+    // A player who started the game from a desktop sees no terminal: the line goes to device.log and into a window.
+    private static void ReportToPlayer(Exception failure, ParseResult parsed, TextWriter error)
+    {
+        string? logPath = StartupFailure.Log(failure, parsed.GetValue<string?>("--data"));
+        if (parsed.CommandResult.Command is RootCommand && StartupFailure.WantsWindow(error, scripted: parsed.GetValue<FileInfo?>("--script") is not null))
+        {
+            StartupFailure.Show(StartupFailure.Line(failure), logPath);
         }
     }
 
