@@ -40,7 +40,7 @@ internal static class CommandLine
         var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
-        var log = new Option<bool>("--log") { Description = "In a window, also print the device log to the terminal (it always goes to device.log in the data folder)" };
+        var log = new Option<bool>("--log") { Description = "Also print the device log to the terminal (it always goes to device.log in the data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -57,7 +57,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -74,8 +74,8 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
-            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output));
+            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
         });
 
         var root = new RootCommand("Vornhale: an idle merge game. Without a command it plays in a window.")
@@ -99,12 +99,15 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            TextWriter logEcho = result.GetValue(log) ? output : TextWriter.Null;
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;
     }
+
+    /// <summary>Where the device log's lines go besides device.log: the terminal with --log, else nowhere.</summary>
+    private static TextWriter LogEcho(ParseResult result, Option<bool> log, TextWriter output) =>
+        result.GetValue(log) ? output : TextWriter.Null;
 
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
         file is null ? null : Script.Load(file.FullName, hasWindow);

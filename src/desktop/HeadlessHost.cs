@@ -2,12 +2,16 @@ using Vornhale.Platform;
 
 namespace Vornhale.Desktop;
 
-/// <summary>Runs a session without a window: fixed frames, as fast as the machine allows.</summary>
+/// <summary>
+/// Runs a session without a window: fixed frames, as fast as the machine allows, and ends with
+/// one summary line on <c>output</c>.
+/// </summary>
 internal static class HeadlessHost
 {
     /// <summary>Plays until <paramref name="seconds"/> of real time have been simulated or the script quits.</summary>
-    public static int Run(Session session, double seconds, Script? script, bool bot)
+    public static int Run(Session session, double seconds, Script? script, bool bot, TextWriter output)
     {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         session.Start(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         var input = new ScriptedInput(devices: null);
         session.Runtime.Input.Source = input;
@@ -29,6 +33,7 @@ internal static class HeadlessHost
                 break;
             }
         }
+        output.WriteLine(RunSummary.Describe(session.Runtime, wall.Elapsed.TotalSeconds));
         return 0;
     }
 }

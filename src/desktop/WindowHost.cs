@@ -30,10 +30,11 @@ internal sealed class WindowHost : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
     private readonly FramePacing _pacing = new();
+    private readonly DrawProfile _profile = new();
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
 
-    private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, IFrameSteering>? steering)
+    private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, DrawProfile, IFrameSteering>? steering)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
@@ -51,7 +52,7 @@ internal sealed class WindowHost : IDisposable
         }
         if (steering is not null)
         {
-            _driver.Steer(steering(input));
+            _driver.Steer(steering(input, _profile));
         }
     }
 
@@ -77,8 +78,11 @@ internal sealed class WindowHost : IDisposable
         return host.Loop();
     }
 
-    /// <summary>Opens the window and plays, steered by what is made from the window's input (a benchmark), until it or the window ends the run.</summary>
-    public static int Run(Session session, Func<ScriptedInput, IFrameSteering> steering)
+    /// <summary>
+    /// Opens the window and plays, steered by what is made from the window's input and the frame's
+    /// draw profile (a benchmark), until it or the window ends the run.
+    /// </summary>
+    public static int Run(Session session, Func<ScriptedInput, DrawProfile, IFrameSteering> steering)
     {
         using var host = new WindowHost(session, script: null, bot: false, steering);
         return host.Loop();
@@ -152,6 +156,7 @@ internal sealed class WindowHost : IDisposable
         _pacing.Apply(runtime);
         _placement.Follow(runtime.Screen);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _profile.StartFrame();
         _driver.Step(Raylib.GetFrameTime());
         _sound?.Update();
     }
@@ -160,6 +165,7 @@ internal sealed class WindowHost : IDisposable
     private void Draw()
     {
         var runtime = _session.Runtime;
+        _profile.End(FramePass.Simulation);
         UiDrawList ui = _painter.Lay(runtime);
         // Under a cover that fills the screen (a level starting or changing) the 3D view can't be
         // seen: it is not drawn, which also shows the first frame before its shaders are built.
@@ -167,10 +173,12 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         if (cover < 0)
         {
-            _renderer.Draw(runtime);
+            _renderer.Draw(runtime, _profile);
         }
         _painter.Draw(runtime.Log, ui, Math.Max(cover, 0));
+        _profile.End(FramePass.Ui);
         Raylib.EndDrawing();
+        _profile.End(FramePass.Present);
     }
 
     /// <summary>Writes what the window shows now to a PNG file at <paramref name="path"/>.</summary>

@@ -30,9 +30,9 @@ internal sealed record LevelPacing(
     /// the tutorial behind it), until the bot moves on to the next level,
     /// nothing is left to measure (the next level affordable and every kind at "最大") or
     /// <paramref name="cap"/> seconds have been played; <paramref name="progress"/> hears the
-    /// seconds played every simulated ten seconds.
+    /// seconds played and the level's <see cref="Share"/> every simulated ten seconds.
     /// </summary>
-    public static LevelPacing Measure(int level, long balance, double cap, Action<double> progress)
+    public static LevelPacing Measure(int level, long balance, double cap, Action<double, double> progress)
     {
         string folder = Directory.CreateTempSubdirectory("vornhale-report-").FullName;
         try
@@ -55,7 +55,18 @@ internal sealed record LevelPacing(
         }
     }
 
-    private static LevelPacing Play(Session session, int level, double cap, Action<double> progress)
+    /// <summary>
+    /// How far a level in play has come, from 0 to <see cref="MostShareInPlay"/>: its coins earned
+    /// toward the level price (it ends soon after the next level is affordable) or its time played
+    /// toward the cap, whichever is further.
+    /// </summary>
+    public static double Share(double seconds, double cap, long earned, double levelPrice) =>
+        Math.Min(MostShareInPlay, Math.Max(seconds / cap, levelPrice > 0 ? earned / levelPrice : 0));
+
+    /// <summary>A level still in play never counts as done.</summary>
+    public const double MostShareInPlay = 0.95;
+
+    private static LevelPacing Play(Session session, int level, double cap, Action<double, double> progress)
     {
         Runtime runtime = session.Runtime;
         session.Start(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
@@ -88,7 +99,7 @@ internal sealed record LevelPacing(
             }
             if (now >= nextProgress)
             {
-                progress(now);
+                progress(now, Share(now, cap, hub.coinManager.currencyEarnedThisLevel, shop.levelCost.getCurrentCost));
                 nextProgress += 10;
             }
         }

@@ -20,9 +20,9 @@ internal static class PacingReport
     /// <summary>Plays levels <paramref name="first"/> to <paramref name="last"/> and writes the report into <paramref name="outFolder"/>.</summary>
     public static int Run(int first, int last, string outFolder, double cap, bool carry, int jobs, TextWriter output)
     {
-        Directory.CreateDirectory(outFolder);
+        MakeFolder(outFolder);
         var levels = Enumerable.Range(first, last - first + 1).ToList();
-        var bar = new ProgressBar(output, levels.Count, cap);
+        var bar = new ProgressBar(output, levels.Count);
         var results = new LevelPacing[levels.Count];
         var started = Stopwatch.StartNew();
         using (var gate = new SemaphoreSlim(Math.Max(1, jobs)))
@@ -32,8 +32,8 @@ internal static class PacingReport
                 await gate.WaitAsync();
                 try
                 {
-                    results[i] = PlayInChild(level, cap, carry, seconds => bar.Report(level, seconds));
-                    bar.Done(level);
+                    results[i] = PlayInChild(level, cap, carry, (seconds, share) => bar.Report(level, seconds, share));
+                    bar.Done(level, results[i].SecondsPlayed);
                 }
                 finally
                 {
@@ -50,8 +50,7 @@ internal static class PacingReport
             }
         }
         bar.Finish();
-        PacingCsv.Write(outFolder, results);
-        PacingPlot.Write(Path.Combine(outFolder, PacingPlot.FileName), results);
+        WriteFiles(outFolder, results);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels.Count} levels in {started.Elapsed.TotalSeconds:0} s; wrote {PacingCsv.SummaryFile}, {PacingCsv.IncomeFile} and {PacingPlot.FileName} in {Path.GetFullPath(outFolder)}"));
         foreach (LevelPacing result in results)
         {
@@ -64,7 +63,7 @@ internal static class PacingReport
     public static int RunChild(int level, double cap, bool carry, TextWriter output)
     {
         LevelPacing result = LevelPacing.Measure(level, carry ? CarriedBalance(level) : 0, cap,
-            seconds => output.WriteLine(ProgressPrefix + seconds.ToString("0", CultureInfo.InvariantCulture)));
+            (seconds, share) => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ProgressPrefix}{seconds:0} {share:0.####}")));
         output.WriteLine(ResultPrefix + JsonSerializer.Serialize(result));
         return 0;
     }
@@ -73,7 +72,33 @@ internal static class PacingReport
     private static long CarriedBalance(int level) =>
         level == 1 ? 0 : LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json")).Prices[level - 2].levelPrice.initialCost + 1L;
 
-    private static LevelPacing PlayInChild(int level, double cap, bool carry, Action<double> progress)
+    /// <summary>Makes the report's folder before anything is played, so a folder that can't be made costs no play.</summary>
+    private static void MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot make the report folder {Path.GetFullPath(folder)}: {e.Message}");
+        }
+    }
+
+    private static void WriteFiles(string folder, LevelPacing[] results)
+    {
+        try
+        {
+            PacingCsv.Write(folder, results);
+            PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write the report into {Path.GetFullPath(folder)}: {e.Message}");
+        }
+    }
+
+    private static LevelPacing PlayInChild(int level, double cap, bool carry, Action<double, double> progress)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string self = Environment.ProcessPath ?? "dotnet";
@@ -97,9 +122,11 @@ internal static class PacingReport
         while (child.StandardOutput.ReadLine() is { } line)
         {
             if (line.StartsWith(ProgressPrefix, StringComparison.Ordinal)
-                && double.TryParse(line[ProgressPrefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds))
+                && line[ProgressPrefix.Length..].Split(' ') is [string played, string part]
+                && double.TryParse(played, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+                && double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out double share))
             {
-                progress(seconds);
+                progress(seconds, share);
             }
             else if (line.StartsWith(ResultPrefix, StringComparison.Ordinal))
             {

@@ -3,38 +3,52 @@ using System.Globalization;
 namespace Vornhale.Desktop;
 
 /// <summary>
-/// The report's progress on the terminal: one bar over all levels (each counts as its cap of play,
-/// a finished level as all of it), redrawn in place; where the output is not a terminal, one line
-/// per finished level instead. Safe to call from several threads.
+/// The report's progress on the terminal: one bar over all levels, redrawn in place, with the
+/// levels finished and the time played so far; where the output is not a terminal, one line per
+/// finished level instead. A finished level counts whole; a level in play counts by how far it
+/// has come (<see cref="LevelPacing.Share"/>), so the bar moves with the play rather than waiting
+/// for the cap. Safe to call from several threads.
 /// </summary>
-internal sealed class ProgressBar(TextWriter output, int levels, double cap)
+internal sealed class ProgressBar(TextWriter output, int levels)
 {
     private const int Width = 40;
-    private readonly Dictionary<int, double> _played = [];
+    private readonly Dictionary<int, (double Seconds, double Share)> _levels = [];
     private readonly HashSet<int> _done = [];
     private readonly bool _inPlace = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
     private readonly Lock _lock = new();
 
-    /// <summary>Level <paramref name="level"/> has played <paramref name="seconds"/>.</summary>
-    public void Report(int level, double seconds)
+    /// <summary>How much of the report is done, from 0 to 1.</summary>
+    public double Fraction
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return Total();
+            }
+        }
+    }
+
+    /// <summary>Level <paramref name="level"/> has played <paramref name="seconds"/> and come <paramref name="share"/> (0 to 1) of its way.</summary>
+    public void Report(int level, double seconds, double share)
     {
         lock (_lock)
         {
-            _played[level] = Math.Min(seconds, cap);
+            _levels[level] = (seconds, Math.Clamp(share, 0, 1));
             Draw();
         }
     }
 
-    /// <summary>Level <paramref name="level"/> has finished.</summary>
-    public void Done(int level)
+    /// <summary>Level <paramref name="level"/> has finished after <paramref name="seconds"/> of play.</summary>
+    public void Done(int level, double seconds)
     {
         lock (_lock)
         {
             _done.Add(level);
-            _played[level] = cap;
+            _levels[level] = (seconds, 1);
             if (!_inPlace)
             {
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} done ({_done.Count}/{levels})"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} done ({_done.Count}/{levels}, {Played()} played)"));
             }
             Draw();
         }
@@ -55,10 +69,18 @@ internal sealed class ProgressBar(TextWriter output, int levels, double cap)
         {
             return;
         }
-        double fraction = _played.Values.Sum() / (levels * cap);
+        double fraction = Total();
         int filled = (int)Math.Round(fraction * Width);
         output.Write(string.Create(CultureInfo.InvariantCulture,
-            $"\r[{new string('#', filled)}{new string('-', Width - filled)}] {fraction * 100,3:0}%  {_done.Count}/{levels} levels"));
+            $"\r[{new string('#', filled)}{new string('-', Width - filled)}] {fraction * 100,3:0}%  {_done.Count}/{levels} levels, {Played()} played"));
         output.Flush();
+    }
+
+    private double Total() => _levels.Values.Sum(l => l.Share) / levels;
+
+    private string Played()
+    {
+        var played = TimeSpan.FromSeconds(Math.Round(_levels.Values.Sum(l => l.Seconds)));
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)played.TotalHours}:{played:mm\\:ss}");
     }
 }

@@ -121,9 +121,9 @@ public sealed class ErrorLineTests : IDisposable
         string good = Path.Combine(_data, "dump.json");
         string script = Path.Combine(_data, "script.txt");
         File.WriteAllLines(script, [$"at 0.2 dump {bad}", $"at 0.4 dump {good}", "at 0.5 quit"]);
-        (int code, string output, string error) = Run("run", "--headless", "--script", script, "--data", _data);
+        (int code, _, string error) = Run("run", "--headless", "--script", script, "--data", _data);
         Assert.Equal((0, ""), (code, error));
-        Assert.Contains(output.Split('\n'), l => l.StartsWith($"{script} line 1: cannot write the dump {bad}", StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(Path.Combine(_data, DeviceLog.FileName)), l => l.StartsWith($"{script} line 1: cannot write the dump {bad}", StringComparison.Ordinal));
         Assert.True(File.Exists(good));
     }
 

@@ -33,7 +33,7 @@ public sealed class ProgramTests : IDisposable
         {
             Run("prefs", "set", step, "1", "--data", _data);
         }
-        (int code, string output, string error) = Run("run", "--headless", "--dev", "--script", script, "--data", _data);
+        (int code, string output, string error) = Run("run", "--headless", "--dev", "--log", "--script", script, "--data", _data);
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.StartsWith("No key found \n", output);
@@ -114,6 +114,23 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("K\tint\t5\nName\ttext\t木头 'x'\n", Run("prefs", "list", "--data", _data).Output);
         Assert.Equal(0, Run("prefs", "delete", "K", "--data", _data).Code);
         Assert.Equal(1, Run("prefs", "get", "K", "--data", _data).Code);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeadlessRunEndsWithOneSummaryLineAndPrintsTheDeviceLogOnlyWithLog(bool log)
+    {
+        string[] args = ["run", "--headless", "--seconds", "30", "--bot", "--data", _data];
+        (int code, string output, string error) = Run(log ? [.. args, "--log"] : args);
+        Assert.Equal((0, ""), (code, error));
+
+        string[] logged = File.ReadAllLines(Path.Combine(_data, DeviceLog.FileName))
+            .Where(line => !line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)).ToArray();
+        Assert.Contains("No key found ", logged);
+        string[] printed = output.TrimEnd('\n').Split('\n');
+        Assert.Equal(log ? [.. logged, printed[^1]] : [printed[^1]], printed);
+        Assert.Matches(@"^level 1, balance \d+, income \d+/s, axes \d+ \(by level: \d+ \d+ \d+ \d+\), played 0:30 in \d+:\d\d \([\d.]+ times real time\)$", printed[^1]);
     }
 
     [Fact]

@@ -25,6 +25,42 @@ public sealed class PacingReportTests
         Assert.Throws<UsageException>(() => ReportCommand.ParseRange(text, 12));
 
     [Fact]
+    public void AnOutFolderThatCantBeMadeIsOneLineAndExitCode2BeforeAnythingIsPlayed()
+    {
+        string folder = Directory.CreateTempSubdirectory("vornhale-report-test-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, "file");
+            File.WriteAllText(file, "");
+            var output = new StringWriter();
+            var error = new StringWriter();
+            int code = CommandLine.Run(["report", "--levels", "1-2", "--out", Path.Combine(file, "report")], output, error);
+
+            Assert.Equal((2, ""), (code, output.ToString()));
+            Assert.Single(error.ToString().TrimEnd().Split('\n'));
+            Assert.StartsWith($"vornhale: cannot make the report folder {Path.Combine(file, "report")}: ", error.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheProgressBarCountsFinishedLevelsWholeAndLevelsInPlayByTheirShare()
+    {
+        var bar = new ProgressBar(TextWriter.Null, levels: 4);
+        bar.Report(1, 60, LevelPacing.Share(60, cap: 3600, earned: 50_000, levelPrice: 100_000));
+        bar.Report(2, 60, LevelPacing.Share(60, cap: 3600, earned: 1_000, levelPrice: 100_000));
+        Assert.Equal((0.5 + 60.0 / 3600) / 4, bar.Fraction, precision: 6);
+
+        // A level that ends long before the cap counts whole, and one earning past its price is not done yet.
+        bar.Done(1, 240);
+        bar.Report(2, 240, LevelPacing.Share(240, cap: 3600, earned: 300_000, levelPrice: 100_000));
+        Assert.Equal((1 + LevelPacing.MostShareInPlay) / 4, bar.Fraction, precision: 6);
+    }
+
+    [Fact]
     public void AChildPlaysItsLevelFromAFreshStoreAndReportsProgressThenItsResult()
     {
         var output = new StringWriter();

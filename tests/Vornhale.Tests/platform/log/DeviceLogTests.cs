@@ -9,6 +9,8 @@ public sealed class DeviceLogTests : IDisposable
 
     private readonly TempFolder _folder = new();
 
+    private static readonly int SessionLineBytes = DeviceLog.SessionLine(DateTime.UtcNow).Length + NewLine.Length;
+
     private string LogFile => _folder.File(DeviceLog.FileName);
 
     [Fact]
@@ -59,6 +61,42 @@ public sealed class DeviceLogTests : IDisposable
         Assert.Equal(["one", "two", ""], lines.Where(line => !line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)));
         Assert.Equal(2, lines.Count(line => line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)));
         Assert.StartsWith(DeviceLog.SessionLineStart, lines[0]);
+    }
+
+    [Fact]
+    public void AFullFileMovesAsideOnceAndTheNewestLinesStay()
+    {
+        // Each line as long as the session's first line; two and a half of them fit.
+        string line = new('x', SessionLineBytes - NewLine.Length);
+        File.WriteAllText(_folder.File(DeviceLog.OlderFileName), "oldest\n");
+        using (var log = new DeviceLog(_folder.Path, TextWriter.Null, capBytes: SessionLineBytes * 5 / 2))
+        {
+            foreach (string text in new[] { "one", "two", "three", "four", "five" })
+            {
+                log.Write(text + line[text.Length..]);
+            }
+        }
+
+        // The session's line and "one" fill the first file, "two" and "three" the next.
+        Assert.Equal(Lines("four", "five"), ReadAsATailWould());
+        Assert.Equal(Lines("two", "three"), File.ReadAllText(_folder.File(DeviceLog.OlderFileName)));
+
+        string Lines(params string[] texts) => string.Concat(texts.Select(text => text + line[text.Length..] + NewLine));
+    }
+
+    [Fact]
+    public void AFileFullFromAnEarlierRunMovesAsideWithTheFirstLine()
+    {
+        File.WriteAllText(LogFile, new string('x', 100));
+        using (var log = new DeviceLog(_folder.Path, TextWriter.Null, capBytes: SessionLineBytes + 50))
+        {
+            log.Write("new run");
+        }
+
+        string[] lines = ReadAsATailWould().Split(NewLine);
+        Assert.StartsWith(DeviceLog.SessionLineStart, lines[0]);
+        Assert.Equal(["new run", ""], lines[1..]);
+        Assert.Equal(100, new FileInfo(_folder.File(DeviceLog.OlderFileName)).Length);
     }
 
     [Fact]
