@@ -41,6 +41,20 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
         var log = new Option<bool>("--log") { Description = "Also print the device log to the terminal (it always goes to device.log in the data folder)" };
+        var lang = new Option<Language?>("--lang")
+        {
+            Description = "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (LanguageCodes.TryParse(token, out Language language))
+                {
+                    return language;
+                }
+                result.AddError($"--lang takes {string.Join(" or ", LanguageCodes.All)}, not '{token}'");
+                return null;
+            },
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -57,7 +71,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -74,7 +88,7 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang));
             return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
         });
 
@@ -90,6 +104,7 @@ internal static class CommandLine
         root.Options.Add(dev);
         root.Options.Add(bot);
         root.Options.Add(log);
+        root.Options.Add(lang);
         // The one version number, without the build's source revision the default would print.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
@@ -99,7 +114,7 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;

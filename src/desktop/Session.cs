@@ -26,7 +26,8 @@ internal sealed class Session : IDisposable
     /// <summary>The folder holding what the game can always make again (the UI atlas cache).</summary>
     public string CacheFolder { get; }
 
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
+    /// <summary>Opens the data folder and makes the runtime; <paramref name="language"/> shows the texts in it for this run.</summary>
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
@@ -43,7 +44,7 @@ internal sealed class Session : IDisposable
             throw;
         }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
         if (dev)
         {

@@ -37,6 +37,12 @@ public static class GameDump
             };
         }
         dump["sound"] = SoundNode(runtime.Sound);
+        var settings = new List<PlayerSettings>();
+        runtime.Scenes.Active.FindAll(settings, includeInactive: true);
+        if (settings.Count > 0)
+        {
+            dump["language"] = LanguageCodes.Code(settings[0].language);
+        }
         return dump;
     }
 

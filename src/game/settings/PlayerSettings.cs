@@ -1,9 +1,9 @@
 namespace Vornhale;
 
 /// <summary>
-/// The player's settings: sound and music volume, mute, full screen and the frame-rate readout.
-/// Read from the store when the level is created and applied to the sound, the screen and the
-/// readout; every change is stored at once under its own key. F11 switches full screen. A stored
+/// The player's settings: sound and music volume, mute, full screen, the frame-rate readout and
+/// the language. Read from the store when the level is created and applied to the sound, the
+/// screen, the readout and the texts; every change is stored at once under its own key. F11 switches full screen. A stored
 /// value out of range is taken at the nearest sound value, a missing one at its default.
 /// </summary>
 public sealed class PlayerSettings : Component
@@ -13,6 +13,9 @@ public sealed class PlayerSettings : Component
 
     /// <summary>Music volume of a first start, in percent.</summary>
     public const int DefaultMusicVolume = 50;
+
+    /// <summary>The run's texts, whose language the setting chooses.</summary>
+    public required GameTexts _texts;
 
     /// <summary>The frame-rate readout the setting switches; optional.</summary>
     public SceneObject? _fpsReadout;
@@ -37,6 +40,9 @@ public sealed class PlayerSettings : Component
 
     /// <summary>Whether the frame-rate readout shows.</summary>
     public bool showFps { get; private set; }
+
+    /// <summary>The language of the texts.</summary>
+    public Language language => _texts.language;
 
     /// <inheritdoc />
     protected override void OnCreated()
@@ -100,6 +106,13 @@ public sealed class PlayerSettings : Component
     {
         showFps = value;
         Store(SettingsKeys.ShowFps, value ? 1 : 0);
+    }
+
+    /// <summary>Shows the texts in <paramref name="value"/> from now on, and stores it.</summary>
+    public void SetLanguage(Language value)
+    {
+        _texts.Choose(value, Runtime.Prefs);
+        settingsChanged.Raise();
     }
 
     private void Store(string key, int value)

@@ -52,6 +52,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The level's full-screen cover.</summary>
     public required TransitionManager _cover;
 
+    /// <summary>The languages, in the order of <see cref="Language"/>.</summary>
+    public required SettingChoice _languageChoice;
+
     /// <summary>Whether the panel is showing.</summary>
     public bool isOpen => _overlay.ActiveSelf;
 
@@ -71,6 +74,7 @@ public sealed class SettingsPanel : Component
         _muteToggle.toggled.Subscribe(_settings.SetMuted);
         _fullScreenToggle.toggled.Subscribe(_settings.SetFullScreen);
         _fpsToggle.toggled.Subscribe(_settings.SetShowFps);
+        _languageChoice.picked.Subscribe(PickLanguage);
         _settings.settingsChanged.Subscribe(ShowSettings);
         _overlay.SetActive(false);
         _confirmation.SetActive(false);
@@ -120,7 +124,10 @@ public sealed class SettingsPanel : Component
         _muteToggle.Show(_settings.muted);
         _fullScreenToggle.Show(_settings.fullScreen);
         _fpsToggle.Show(_settings.showFps);
+        _languageChoice.Show((int)_settings.language);
     }
+
+    private void PickLanguage(int index) => _settings.SetLanguage((Language)index);
 
     private void AskReset() => _confirmation.SetActive(true);
 

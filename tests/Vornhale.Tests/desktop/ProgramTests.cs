@@ -77,7 +77,7 @@ public sealed class ProgramTests : IDisposable
 
         (int code, string output, string error) = Run("--version");
         Assert.Equal((0, $"vornhale {version}", ""), (code, output.TrimEnd(), error));
-        Assert.StartsWith($"Vornhale {version} | ", AboutScene.Text);
+        Assert.Equal($"Vornhale {version} | ", AboutScene.Head);
     }
 
     [Fact]
@@ -94,6 +94,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("run", "--headless", "--seconds", "abc")]
     [InlineData("run", "--seconds", "1")]
     [InlineData("run", "--headless")]
+    [InlineData("run", "--headless", "--seconds", "1", "--lang", "fr")]
+    [InlineData("--lang", "EN")]
     public void BadOptionsAreOneClearLineAndExitCode2(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -131,6 +133,18 @@ public sealed class ProgramTests : IDisposable
         string[] printed = output.TrimEnd('\n').Split('\n');
         Assert.Equal(log ? [.. logged, printed[^1]] : [printed[^1]], printed);
         Assert.Matches(@"^level 1, balance \d+, income \d+/s, axes \d+ \(by level: \d+ \d+ \d+ \d+\), played 0:30 in \d+:\d\d \([\d.]+ times real time\)$", printed[^1]);
+    }
+
+    [Fact]
+    public void LangShowsTheRunInItsLanguageAndStoresNothing()
+    {
+        string dump = Path.Combine(_data, "dump.json");
+        string script = ScriptFile($"at 1 dump {dump}", "at 1.1 quit");
+        Assert.Equal(0, Run("run", "--headless", "--lang", "en", "--script", script, "--data", _data).Code);
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("en", (string)state["language"]!);
+        Assert.EndsWith("/s", (string)state["texts"]!["income"]!);
+        Assert.Equal(1, Run("prefs", "get", SettingsKeys.Language, "--data", _data).Code);
     }
 
     [Fact]
