@@ -33,12 +33,13 @@ internal sealed class WindowHost : IDisposable
     private readonly DrawProfile _profile = new();
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
+    private readonly RaylibInput _devices = new();
 
     private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, DrawProfile, IFrameSteering>? steering)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
-        var input = new ScriptedInput(new RaylibInput());
+        var input = new ScriptedInput(_devices);
         session.Runtime.Input.Source = input;
         SystemBrowser.Attach(session.Runtime);
         _driver = new RuntimeDriver(session.Runtime) { Present = Draw };
@@ -124,6 +125,7 @@ internal sealed class WindowHost : IDisposable
         _painter.Load(ui);
         sceneStart.GetAwaiter().GetResult();
         _placement.Restore();
+        _devices.Attach(_session.Runtime.Log);
         if (ui.CacheNote is { } why)
         {
             _session.Runtime.Log.Write(why);

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Vornhale.Desktop;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
 /// <summary>
-/// <c>vornhale report</c>: plays a range of levels headless with the bot, each from a fresh store,
+/// <c>vornhale-report</c>: plays a range of levels headless with the bot, each from a fresh store,
 /// several at once in child processes of this program (one level each), and writes the pacing as
 /// CSV files and a plot. A progress bar on the terminal shows how much play has been simulated.
 /// </summary>
@@ -108,7 +109,7 @@ internal static class PacingReport
         {
             start.ArgumentList.Add(typeof(PacingReport).Assembly.Location);
         }
-        foreach (string argument in new[] { "report", ChildOption, "--levels", $"{level}-{level}", "--cap", cap.ToString(CultureInfo.InvariantCulture) })
+        foreach (string argument in new[] { ChildOption, "--levels", $"{level}-{level}", "--cap", cap.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(argument);
         }

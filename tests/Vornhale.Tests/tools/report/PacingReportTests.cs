@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Vornhale.Desktop;
+using Vornhale.Report;
 
-namespace Vornhale.Tests.Desktop.Report;
+namespace Vornhale.Tests.Tools.Report;
 
 /// <summary>The pacing report: its level range, one level measured in-process as a child plays it, and the files written from results.</summary>
 public sealed class PacingReportTests
@@ -34,11 +35,11 @@ public sealed class PacingReportTests
             File.WriteAllText(file, "");
             var output = new StringWriter();
             var error = new StringWriter();
-            int code = CommandLine.Run(["report", "--levels", "1-2", "--out", Path.Combine(file, "report")], output, error);
+            int code = CommandLine.Run("vornhale-report", ReportCommand.Build(output), ["--levels", "1-2", "--out", Path.Combine(file, "report")], output, error);
 
             Assert.Equal((2, ""), (code, output.ToString()));
             Assert.Single(error.ToString().TrimEnd().Split('\n'));
-            Assert.StartsWith($"vornhale: cannot make the report folder {Path.Combine(file, "report")}: ", error.ToString());
+            Assert.StartsWith($"vornhale-report: cannot make the report folder {Path.Combine(file, "report")}: ", error.ToString());
         }
         finally
         {

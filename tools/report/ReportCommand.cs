@@ -1,9 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
+using Vornhale.Desktop;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
-/// <summary><c>vornhale report --levels A-B --out DIR</c>: the designers' pacing report.</summary>
+/// <summary><c>vornhale-report --levels A-B --out DIR</c>: the designers' pacing report.</summary>
 internal static class ReportCommand
 {
     private const double DefaultCap = 3600;
@@ -11,7 +12,7 @@ internal static class ReportCommand
     /// <summary>Start each level with the balance that unlocked it, as a player arrives.</summary>
     public const string CarryOption = "--carry";
 
-    public static Command Build(TextWriter output)
+    public static RootCommand Build(TextWriter output)
     {
         var levels = new Option<string>("--levels") { Description = "The levels to play, first-last (1-based), e.g. 1-12", Required = true };
         var outFolder = new Option<string?>("--out") { Description = "Folder for pacing.csv, income.csv and pacing.png (required)" };
@@ -20,7 +21,7 @@ internal static class ReportCommand
         var carry = new Option<bool>(CarryOption) { Description = "Start each level with the coins that unlocked it (the balance is shared by all levels), instead of none" };
         var child = new Option<bool>(PacingReport.ChildOption) { Hidden = true };
 
-        var report = new Command("report", "Play levels headless with the bot, each from a fresh store, and write their pacing (CSV and a plot)")
+        var report = new RootCommand("The designers' pacing report: play levels headless with the bot, each from a fresh store, and write their pacing (CSV and a plot)")
         {
             levels, outFolder, cap, carry, jobs, child,
         };
