@@ -26,8 +26,11 @@ internal sealed class Session : IDisposable
     /// <summary>The folder holding what the game can always make again (the UI atlas cache).</summary>
     public string CacheFolder { get; }
 
-    /// <summary>Opens the data folder and makes the runtime; <paramref name="language"/> shows the texts in it for this run.</summary>
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null)
+    /// <summary>
+    /// Opens the data folder and makes the runtime; <paramref name="language"/> shows the texts in it for this run,
+    /// and <paramref name="graphics"/> is the graphics for this run in place of the stored choice (null keeps it).
+    /// </summary>
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null, int? graphics = null)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
@@ -44,7 +47,7 @@ internal sealed class Session : IDisposable
             throw;
         }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language, graphics));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
         if (dev)
         {

@@ -39,7 +39,7 @@ internal sealed class TestHost : IDisposable
     /// <paramref name="beforeFirstFrame"/> runs once the scene is created and activated;
     /// <paramref name="language"/> is the run's language (as <c>--lang</c>).
     /// </summary>
-    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null, Language? language = null)
+    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null, Language? language = null, int? graphics = null)
     {
         prefs ??= new MemoryPrefStore();
         if (tutorialDone)
@@ -55,7 +55,7 @@ internal sealed class TestHost : IDisposable
         var runtime = new Runtime(GameExecutionOrder.Create(), prefs, DeviceLog.ForTests());
         runtime.Input.Source = new ScriptedInput(null);
         levels ??= LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json"));
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true, language));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true, language, graphics));
         runtime.Scenes.Load(LevelScene.BuildIndex);
         var host = new TestHost(runtime);
         beforeFirstFrame?.Invoke();

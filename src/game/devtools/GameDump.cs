@@ -25,7 +25,15 @@ public static class GameDump
             AddEconomy(dump, hubs[0]);
         }
         dump["timeScale"] = runtime.Clock.TimeScale;
-        dump["quality"] = new JsonObject { ["level"] = runtime.Quality.Level, ["preset"] = runtime.Quality.Current.Name };
+        var settings = new List<PlayerSettings>();
+        runtime.Scenes.Active.FindAll(settings, includeInactive: true);
+        bool fixedGraphics = settings.Count > 0 && settings[0].graphics != PlayerSettings.AutoGraphics;
+        dump["quality"] = new JsonObject
+        {
+            ["level"] = runtime.Quality.Level,
+            ["preset"] = runtime.Quality.Current.Name,
+            ["mode"] = fixedGraphics ? "fixed" : "auto",
+        };
         var props = new List<SkinMeshCollider>();
         runtime.Scenes.Active.FindAll(props);
         if (props.Count > 0)
@@ -37,8 +45,6 @@ public static class GameDump
             };
         }
         dump["sound"] = SoundNode(runtime.Sound);
-        var settings = new List<PlayerSettings>();
-        runtime.Scenes.Active.FindAll(settings, includeInactive: true);
         if (settings.Count > 0)
         {
             dump["language"] = LanguageCodes.Code(settings[0].language);

@@ -71,9 +71,9 @@ public static class LevelScene
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
         DecorationScene.Build(scene, hud.CoinIcon);
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
-        QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
+        DynamicGraphicsQuality quality = QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
-        SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls);
+        SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls, quality, options.Graphics);
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 

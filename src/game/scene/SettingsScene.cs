@@ -19,16 +19,20 @@ public static class SettingsScene
     private static readonly Colour DangerHue = Colour.FromHex("#D9534F");
 
     private const float RowWidth = 780;
-    private const float RowHeight = 114;
+    private const float RowHeight = 100;
     private const float RowTop = 220;
-    private const float RowStep = RowHeight + 16;
-    private const int RowCount = 6;
+    private const float RowStep = RowHeight + 12;
+    private const int RowCount = 7;
     // Under the rows: the reset button, the about line, then the close button at the bottom.
     private const float ResetTop = RowTop + RowCount * RowStep + 16;
     private const float PanelHeight = ResetTop + 360;
 
-    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the panel stays shut while <paramref name="cover"/> is up.</summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, GameTexts texts, bool dev)
+    /// <summary>
+    /// Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the
+    /// panel stays shut while <paramref name="cover"/> is up. The graphics setting steers
+    /// <paramref name="quality"/>; <paramref name="graphicsForRun"/> stands in for the stored choice.
+    /// </summary>
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, GameTexts texts, bool dev, DynamicGraphicsQuality? quality = null, int? graphicsForRun = null)
     {
         var reset = new SceneObject("ProgressReset");
         reset.AddComponent<ProgressReset>();
@@ -44,6 +48,8 @@ public static class SettingsScene
             _texts = texts,
             _fpsReadout = scene.Find("FPSCounter"),
             _alwaysShowFps = dev,
+            _quality = quality,
+            _graphicsForRun = graphicsForRun,
         });
         scene.Add(settingsObject);
 
@@ -79,6 +85,9 @@ public static class SettingsScene
         SettingToggle fps = Toggle(Row(face, "FpsRow", texts, TextKey.SettingsShowFps, 4), "FpsToggle");
         SettingChoice language = Choice(Row(face, "LanguageRow", texts, TextKey.SettingsLanguage, 5), texts,
             ("ChineseButton", TextKey.LanguageChinese), ("EnglishButton", TextKey.LanguageEnglish));
+        SettingChoice graphics = Choice(Row(face, "GraphicsRow", texts, TextKey.SettingsGraphics, 6), texts, width: 96, gap: 6, fontSize: 28,
+            ("GraphicsAuto", TextKey.GraphicsAuto), ("GraphicsLowest", TextKey.GraphicsLowest), ("GraphicsLow", TextKey.GraphicsLow),
+            ("GraphicsMedium", TextKey.GraphicsMedium), ("GraphicsHigh", TextKey.GraphicsHigh));
 
         Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, ResetTop), new Vector2(RowWidth, 120), texts, TextKey.SettingsResetProgress, DangerHue);
         AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, ResetTop + 135), new Vector2(0.5f, 0.5f), texts);
@@ -102,6 +111,7 @@ public static class SettingsScene
             _fullScreenToggle = fullScreen,
             _fpsToggle = fps,
             _languageChoice = language,
+            _graphicsChoice = graphics,
             _cover = levelCover,
         });
     }
@@ -114,17 +124,20 @@ public static class SettingsScene
         return row.Transform;
     }
 
-    /// <summary>Option buttons at the row's right end, the first leftmost.</summary>
-    private static SettingChoice Choice(Transform row, GameTexts texts, params (string Name, TextKey Caption)[] options)
+    private static SettingChoice Choice(Transform row, GameTexts texts, params (string Name, TextKey Caption)[] options) =>
+        Choice(row, texts, width: 190, gap: 15, fontSize: 44, options);
+
+    /// <summary>Option buttons <paramref name="width"/> wide at the row's right end, the first leftmost.</summary>
+    private static SettingChoice Choice(Transform row, GameTexts texts, float width, float gap, int fontSize, params (string Name, TextKey Caption)[] options)
     {
         var faces = new Image[options.Length];
         for (int i = 0; i < options.Length; i++)
         {
-            float fromRight = -115 - (options.Length - 1 - i) * 205;
-            SceneObject option = UiKit.Node(options[i].Name, row, new Vector2(1, 0.5f), new Vector2(fromRight, 0), new Vector2(190, 84));
+            float fromRight = -20 - width / 2 - (options.Length - 1 - i) * (width + gap);
+            SceneObject option = UiKit.Node(options[i].Name, row, new Vector2(1, 0.5f), new Vector2(fromRight, 0), new Vector2(width, 84));
             faces[i] = UiKit.Fill(option, TrackHue, cornerRadius: 42, raycastTarget: true);
             option.AddComponent<Button>();
-            texts.Attach(UiKit.Text("Caption", option.Transform, "", 44, Colour.White), options[i].Caption);
+            texts.Attach(UiKit.Text("Caption", option.Transform, "", fontSize, Colour.White), options[i].Caption);
         }
         return row.SceneObject.AddComponent(new SettingChoice { _options = faces });
     }

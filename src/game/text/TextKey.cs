@@ -75,6 +75,24 @@ public enum TextKey
     /// <summary>The language row.</summary>
     SettingsLanguage,
 
+    /// <summary>The graphics row.</summary>
+    SettingsGraphics,
+
+    /// <summary>The graphics choice that adapts to the frame rate.</summary>
+    GraphicsAuto,
+
+    /// <summary>The fixed presets, lowest first.</summary>
+    GraphicsLowest,
+
+    /// <summary>The second preset.</summary>
+    GraphicsLow,
+
+    /// <summary>The third preset.</summary>
+    GraphicsMedium,
+
+    /// <summary>The highest preset.</summary>
+    GraphicsHigh,
+
     /// <summary>The button that asks to reset the progress.</summary>
     SettingsResetProgress,
 

@@ -96,6 +96,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("run", "--headless")]
     [InlineData("run", "--headless", "--seconds", "1", "--lang", "fr")]
     [InlineData("--lang", "EN")]
+    [InlineData("run", "--headless", "--seconds", "1", "--quality", "ultra")]
     public void BadOptionsAreOneClearLineAndExitCode2(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -103,6 +104,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", output);
         Assert.Single(error.TrimEnd().Split('\n'));
         Assert.StartsWith("vornhale: ", error);
+    }
+
+    [Fact]
+    public void TheQualityOfARunShowsInTheDumpAndLeavesTheStoredChoice()
+    {
+        string dump = Path.Combine(_data, "dump.json");
+        Run("prefs", "set", SettingsKeys.GraphicsQuality, "3", "--data", _data);
+        Assert.Equal(0, Run("run", "--headless", "--quality", "low", "--script", ScriptFile($"at 0.5 dump {dump}", "at 0.6 quit"), "--data", _data).Code);
+
+        var quality = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["quality"]!;
+        Assert.Equal((1, "Low", "fixed"), ((int)quality["level"]!, (string)quality["preset"]!, (string)quality["mode"]!));
+        Assert.Equal("3\n", Run("prefs", "get", SettingsKeys.GraphicsQuality, "--data", _data).Output);
     }
 
     [Fact]
