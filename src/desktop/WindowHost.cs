@@ -69,20 +69,7 @@ internal sealed class WindowHost : IDisposable
         {
             return "no display to open a window on (DISPLAY is not set)";
         }
-        try
-        {
-            IntPtr connection = XOpenDisplay(null);
-            if (connection == IntPtr.Zero)
-            {
-                return $"can't reach the X display '{display}'";
-            }
-            XCloseDisplay(connection);
-            return null;
-        }
-        catch (DllNotFoundException)
-        {
-            return "the X11 client library (libX11) is not installed";
-        }
+        return DisplaySize.WhyNoX11Display(display);
     }
 
     /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
@@ -214,10 +201,4 @@ internal sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }
