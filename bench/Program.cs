@@ -21,6 +21,11 @@ internal static class Program
             QualityBench.Run(Console.Out, adaptive: args.Length == 1);
             return;
         }
+        if (args is ["clicks"])
+        {
+            ClickBench.Run(Console.Out);
+            return;
+        }
         if (args is ["startup"])
         {
             StartupBench.Run(Console.Out);

@@ -26,7 +26,12 @@ internal sealed class Session : IDisposable
     /// <summary>The folder holding what the game can always make again (the UI atlas cache).</summary>
     public string CacheFolder { get; }
 
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output)
+    /// <summary>
+    /// Opens the data folder and makes the runtime; <paramref name="language"/> shows the texts in it for this run,
+    /// and <paramref name="graphics"/> is the graphics for this run in place of the stored choice (null keeps it),
+    /// and <paramref name="awaySeconds"/> the time away to start with in place of the stored last sight (null keeps that).
+    /// </summary>
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null, int? graphics = null, double? awaySeconds = null)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
@@ -37,13 +42,14 @@ internal sealed class Session : IDisposable
         {
             store = new SqlitePrefStore(folder);
         }
-        catch (DataFolderException)
+        catch (DataFolderException e)
         {
+            StartupFailure.Note(log, e);
             log.Dispose();
             throw;
         }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language, graphics, awaySeconds));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
         if (dev)
         {

@@ -36,12 +36,13 @@ internal sealed class WindowHost : IDisposable
     private readonly DrawProfile _profile = new();
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
+    private readonly RaylibInput _devices = new();
 
     private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, DrawProfile, IFrameSteering>? steering)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
-        var input = new ScriptedInput(new RaylibInput());
+        var input = new ScriptedInput(_devices);
         session.Runtime.Input.Source = input;
         SystemBrowser.Attach(session.Runtime);
         _driver = new RuntimeDriver(session.Runtime) { Present = Draw };
@@ -71,20 +72,7 @@ internal sealed class WindowHost : IDisposable
         {
             return "no display to open a window on (DISPLAY is not set)";
         }
-        try
-        {
-            IntPtr connection = XOpenDisplay(null);
-            if (connection == IntPtr.Zero)
-            {
-                return $"can't reach the X display '{display}'";
-            }
-            XCloseDisplay(connection);
-            return null;
-        }
-        catch (DllNotFoundException)
-        {
-            return "the X11 client library (libX11) is not installed";
-        }
+        return DisplaySize.WhyNoX11Display(display);
     }
 
     /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
@@ -140,6 +128,7 @@ internal sealed class WindowHost : IDisposable
         _painter.Load(ui);
         sceneStart.GetAwaiter().GetResult();
         _placement.Restore();
+        _devices.Attach(_session.Runtime.Log);
         if (ui.CacheNote is { } why)
         {
             _session.Runtime.Log.Write(why);
@@ -215,10 +204,4 @@ internal sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

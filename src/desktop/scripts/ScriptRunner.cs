@@ -5,7 +5,8 @@ namespace Vornhale.Desktop;
 
 /// <summary>
 /// Plays a script against a session: input commands are fed to the frame they are due in, the
-/// rest run after it (screenshots after it is drawn). Time is real time since the start.
+/// rest run after it (screenshots after it is drawn). Time is real time since the start, kept
+/// with the wall clock however long the frames (headless, it is the simulated frames' time).
 /// </summary>
 internal sealed class ScriptRunner : IFrameSteering
 {
@@ -46,7 +47,7 @@ internal sealed class ScriptRunner : IFrameSteering
             CheckPressTargets();
             _targetsChecked = true;
         }
-        double now = _runtime.Clock.UnscaledTime;
+        double now = _runtime.Clock.UncappedTime;
         while (_next < _script.Commands.Count && _script.Commands[_next].At <= now)
         {
             ScriptCommand command = _script.Commands[_next++];

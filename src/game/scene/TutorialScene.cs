@@ -37,17 +37,18 @@ public static class TutorialScene
                 hud.MergeTag._Bttn.SceneObject, hud.RouteTag._Bttn.SceneObject,
             ],
             _hand = hand,
-            _coveringPanel = popUp,
+            _coveringPanels = [popUp],
         });
     }
 
     /// <summary>Builds the tap speed-up and its hint, which sits above the shop panel; a tap on the tutorial's dimming panel still speeds up.</summary>
-    public static ChangeTimescale BuildSpeedUp(Scene scene, LevelHud hud, Tutorial tutorial)
+    public static ChangeTimescale BuildSpeedUp(Scene scene, LevelHud hud, Tutorial tutorial, GameTexts texts)
     {
         SceneObject hint = UiKit.Node("TapHint", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(420, 120));
         UiKit.Fill(hint, HintHue, cornerRadius: 60);
         UiKit.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90), SpriteNames.Hand);
-        UiKit.Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(300, 100), "点击加速", 58, Colour.White);
+        // Beside the hand, up to the hint's rounded end.
+        texts.Attach(UiKit.Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(55, 0), new Vector2(280, 100), "", 58, Colour.White), TextKey.TapHint);
         hint.SetActive(false);
 
         var owner = new SceneObject("ChangeTimescale");

@@ -52,6 +52,12 @@ public sealed class SettingsPanel : Component
     /// <summary>The level's full-screen cover.</summary>
     public required TransitionManager _cover;
 
+    /// <summary>The languages, in the order of <see cref="Language"/>.</summary>
+    public required SettingChoice _languageChoice;
+
+    /// <summary>Graphics: Auto, then the presets from the lowest; optional.</summary>
+    public SettingChoice? _graphicsChoice;
+
     /// <summary>Whether the panel is showing.</summary>
     public bool isOpen => _overlay.ActiveSelf;
 
@@ -71,6 +77,8 @@ public sealed class SettingsPanel : Component
         _muteToggle.toggled.Subscribe(_settings.SetMuted);
         _fullScreenToggle.toggled.Subscribe(_settings.SetFullScreen);
         _fpsToggle.toggled.Subscribe(_settings.SetShowFps);
+        _languageChoice.picked.Subscribe(PickLanguage);
+        _graphicsChoice?.picked.Subscribe(PickGraphics);
         _settings.settingsChanged.Subscribe(ShowSettings);
         _overlay.SetActive(false);
         _confirmation.SetActive(false);
@@ -120,7 +128,14 @@ public sealed class SettingsPanel : Component
         _muteToggle.Show(_settings.muted);
         _fullScreenToggle.Show(_settings.fullScreen);
         _fpsToggle.Show(_settings.showFps);
+        _languageChoice.Show((int)_settings.language);
+        _graphicsChoice?.Show(_settings.graphics + 1);
     }
+
+    private void PickLanguage(int index) => _settings.SetLanguage((Language)index);
+
+    // Option 0 is Auto, option n the preset n - 1.
+    private void PickGraphics(int index) => _settings.SetGraphics(index - 1);
 
     private void AskReset() => _confirmation.SetActive(true);
 

@@ -77,7 +77,7 @@ public sealed class ProgramTests : IDisposable
 
         (int code, string output, string error) = Run("--version");
         Assert.Equal((0, $"vornhale {version}", ""), (code, output.TrimEnd(), error));
-        Assert.StartsWith($"Vornhale {version} | ", AboutScene.Text);
+        Assert.Equal($"Vornhale {version} | ", AboutScene.Head);
     }
 
     [Fact]
@@ -94,6 +94,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("run", "--headless", "--seconds", "abc")]
     [InlineData("run", "--seconds", "1")]
     [InlineData("run", "--headless")]
+    [InlineData("run", "--headless", "--seconds", "1", "--lang", "fr")]
+    [InlineData("--lang", "EN")]
+    [InlineData("run", "--headless", "--seconds", "1", "--quality", "ultra")]
     public void BadOptionsAreOneClearLineAndExitCode2(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -101,6 +104,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", output);
         Assert.Single(error.TrimEnd().Split('\n'));
         Assert.StartsWith("vornhale: ", error);
+    }
+
+    [Fact]
+    public void TheQualityOfARunShowsInTheDumpAndLeavesTheStoredChoice()
+    {
+        string dump = Path.Combine(_data, "dump.json");
+        Run("prefs", "set", SettingsKeys.GraphicsQuality, "3", "--data", _data);
+        Assert.Equal(0, Run("run", "--headless", "--quality", "low", "--script", ScriptFile($"at 0.5 dump {dump}", "at 0.6 quit"), "--data", _data).Code);
+
+        var quality = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["quality"]!;
+        Assert.Equal((1, "Low", "fixed"), ((int)quality["level"]!, (string)quality["preset"]!, (string)quality["mode"]!));
+        Assert.Equal("3\n", Run("prefs", "get", SettingsKeys.GraphicsQuality, "--data", _data).Output);
     }
 
     [Fact]
@@ -131,6 +146,18 @@ public sealed class ProgramTests : IDisposable
         string[] printed = output.TrimEnd('\n').Split('\n');
         Assert.Equal(log ? [.. logged, printed[^1]] : [printed[^1]], printed);
         Assert.Matches(@"^level 1, balance \d+, income \d+/s, axes \d+ \(by level: \d+ \d+ \d+ \d+\), played 0:30 in \d+:\d\d \([\d.]+ times real time\)$", printed[^1]);
+    }
+
+    [Fact]
+    public void LangShowsTheRunInItsLanguageAndStoresNothing()
+    {
+        string dump = Path.Combine(_data, "dump.json");
+        string script = ScriptFile($"at 1 dump {dump}", "at 1.1 quit");
+        Assert.Equal(0, Run("run", "--headless", "--lang", "en", "--script", script, "--data", _data).Code);
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("en", (string)state["language"]!);
+        Assert.EndsWith("/s", (string)state["texts"]!["income"]!);
+        Assert.Equal(1, Run("prefs", "get", SettingsKeys.Language, "--data", _data).Code);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class PriceTagTests
             _priceTagTextField = new Label(),
             _currentLevelTextField = new Label(),
             _Bttn = button.AddComponent<ButtonAnimator>(),
+            _texts = new GameTexts(),
             _newCost = price,
             _incrementCost = increment,
         };

@@ -7,7 +7,7 @@ public sealed class SceneLoaderTests
 {
     private static TestHost Load(bool showProgress, List<SceneLoader> made)
     {
-        TestHost host = TestHost.Load(scene => made.Add(FlowScene.BuildLoader(scene, showProgress)));
+        TestHost host = TestHost.Load(scene => made.Add(FlowScene.BuildLoader(scene, showProgress, new GameTexts())));
         host.Step();
         return host;
     }
@@ -17,7 +17,7 @@ public sealed class SceneLoaderTests
     [InlineData(0.45f, "Loading 45%")]
     [InlineData(0.899f, "Loading 89%")]
     public void PercentagesAreTruncatedNeverRoundedUp(float progress, string text) =>
-        Assert.Equal(text, SceneLoader.PercentText(progress));
+        Assert.Equal(text, SceneLoader.PercentText(new GameTexts(), progress));
 
     [Fact]
     public void TheBarCountsToOneHundredAfterTheScaledWaitAndTheSecondLoaderRemovesItself()

@@ -67,6 +67,56 @@ public sealed class SettingsTests
         Assert.Equal(expected / 100f, host.Runtime.Sound.EffectsVolume);
     }
 
+    // The stored choice (none, or an int) and the run's own (none, -1 Auto, or a preset) give the
+    // graphics of the run: the level in force once the manager has started and whether it adapts.
+    [Theory]
+    [InlineData(null, null, "auto", 3, true)]
+    [InlineData(1, null, "fixed", 1, false)]
+    [InlineData(0, null, "fixed", 0, false)]       // Lowest: below the range Auto steps through
+    [InlineData(7, null, "fixed", 3, false)]       // out of range: the nearest preset, High
+    [InlineData(-5, null, "auto", 3, true)]        // out of range the other way: Auto
+    [InlineData(0, -1, "auto", 3, true)]           // the run asks for Auto over a stored Lowest
+    [InlineData(null, 2, "fixed", 2, false)]       // the run asks for Medium
+    public void TheGraphicsComeFromTheRunElseTheStoreAndTheStoreKeepsItsChoice(int? stored, int? forRun, string mode, int level, bool adapting)
+    {
+        var prefs = new MemoryPrefStore();
+        if (stored is { } value)
+        {
+            prefs.WriteInt(SettingsKeys.GraphicsQuality, value);
+        }
+        using TestHost host = TestHost.LoadLevel(prefs, graphics: forRun);
+        host.Step(5);
+
+        var quality = host.Scene.Find("DynamicGraphicsQuality")!.GetComponent<DynamicGraphicsQuality>()!;
+        var dumped = GameDump.Take(host.Runtime)["quality"]!;
+        Assert.Equal((mode, level, adapting), (dumped["mode"]!.GetValue<string>(), dumped["level"]!.GetValue<int>(), quality.IsRunning));
+        Assert.Equal(stored, prefs.Contains(SettingsKeys.GraphicsQuality) ? prefs.ReadInt(SettingsKeys.GraphicsQuality, 99) : null);
+    }
+
+    [Fact]
+    public void AGraphicsChoiceInThePanelTakesEffectAtOnceAndIsStored()
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = TestHost.LoadLevel(prefs);
+        host.Step(5);
+        var quality = host.Scene.Find("DynamicGraphicsQuality")!.GetComponent<DynamicGraphicsQuality>()!;
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.Equal(0, host.Scene.Find("GraphicsRow")!.GetComponent<SettingChoice>()!.chosen);
+
+        host.Press("GraphicsLow");
+        host.Step(2);
+        Assert.Equal((1, "Low", false, 1), (host.Runtime.Quality.Level, host.Runtime.Quality.Current.Name, quality.IsRunning, prefs.ReadInt(SettingsKeys.GraphicsQuality, 99)));
+        // A fixed preset stays however slow the frames.
+        host.Step(30 * 10, 0.1);
+        Assert.Equal(1, host.Runtime.Quality.Level);
+
+        host.Press("GraphicsAuto");
+        host.Step(2);
+        Assert.Equal((1, true, -1), (host.Runtime.Quality.Level, quality.IsRunning, prefs.ReadInt(SettingsKeys.GraphicsQuality, 99)));
+        Assert.Equal(0, host.Scene.Find("GraphicsRow")!.GetComponent<SettingChoice>()!.chosen);
+    }
+
     [Fact]
     public void WhileOpenThePanelTakesTheTapsMeantForTheHud()
     {

@@ -1,6 +1,7 @@
 using Vornhale.Platform;
+using Vornhale.Desktop;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
 /// <summary>
 /// The pacing of one level as the bot plays it from a fresh store: when the next level became

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
 /// <summary>
 /// The report's progress on the terminal: one bar over all levels, redrawn in place, with the
