@@ -14,11 +14,13 @@ internal static class CommandLine
     public const int BadInput = 2;
 
     public static int Run(string[] args, TextWriter output, TextWriter error) =>
-        Run("vornhale", Build(output), args, output, error);
+        Run("vornhale", Build(output), args, output, error, ReportIfTheGameStopped);
 
     /// <summary>Runs the program <paramref name="name"/> with the commands of <paramref name="root"/>:
-    /// a bad command line or a user error while it runs is one line on <paramref name="error"/> and exit code 2.</summary>
-    public static int Run(string name, RootCommand root, string[] args, TextWriter output, TextWriter error)
+    /// a bad command line or a user error while it runs is one line on <paramref name="error"/> and exit code 2;
+    /// <paramref name="onFailure"/> hears of such an error after the line is printed.</summary>
+    public static int Run(string name, RootCommand root, string[] args, TextWriter output, TextWriter error,
+        Action<Exception, ParseResult, TextWriter>? onFailure = null)
     {
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -33,7 +35,23 @@ internal static class CommandLine
         catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
         {
             error.WriteLine($"{name}: {e.Message}");
+            onFailure?.Invoke(e, parsed, error);
             return BadInput;
+        }
+    }
+
+    // A player who started the game from a desktop sees no terminal: when the game itself (in a
+    // window or headless, not one of the tools around it) stops, the line goes to device.log and into a window.
+    private static void ReportIfTheGameStopped(Exception failure, ParseResult parsed, TextWriter error)
+    {
+        if (parsed.CommandResult.Command is not RootCommand && parsed.CommandResult.Command.Name != "run")
+        {
+            return;
+        }
+        string? logPath = StartupFailure.Log(failure, parsed.GetValue<string?>("--data"));
+        if (parsed.CommandResult.Command is RootCommand && StartupFailure.WantsWindow(error, scripted: parsed.GetValue<FileInfo?>("--script") is not null))
+        {
+            StartupFailure.Show(StartupFailure.Line(failure), logPath);
         }
     }
 
@@ -117,6 +135,7 @@ internal static class CommandLine
         {
             run,
             PrefsCommands.Build(data, output),
+            SaveCommands.Build(data, output),
         };
         root.Options.Add(seed);
         root.Options.Add(data);

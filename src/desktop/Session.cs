@@ -41,8 +41,9 @@ internal sealed class Session : IDisposable
         {
             store = new SqlitePrefStore(folder);
         }
-        catch (DataFolderException)
+        catch (DataFolderException e)
         {
+            StartupFailure.Note(log, e);
             log.Dispose();
             throw;
         }
