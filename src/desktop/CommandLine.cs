@@ -94,6 +94,21 @@ internal static class CommandLine
                 return null;
             },
         };
+        var away = new Option<double?>("--away")
+        {
+            Description = "Start as if the game was last seen this many seconds ago (its earnings while away)",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value)
+                    && double.IsFinite(value) && value >= 0)
+                {
+                    return value;
+                }
+                result.AddError($"--away takes a number of seconds of 0 or more, not '{token}'");
+                return null;
+            },
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -110,7 +125,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang, quality };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang, quality, away };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -127,7 +142,7 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
             return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
         });
 
@@ -145,6 +160,7 @@ internal static class CommandLine
         root.Options.Add(log);
         root.Options.Add(lang);
         root.Options.Add(quality);
+        root.Options.Add(away);
         // The one version number, without the build's source revision the default would print.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
@@ -154,7 +170,7 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;

@@ -74,6 +74,8 @@ public static class LevelScene
         DynamicGraphicsQuality quality = QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
         SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls, quality, options.Graphics);
+        AwayEarnings away = AwayScene.Build(scene, transition, texts, options.Levels.Away, options.AwaySeconds);
+        tutorial._coveringPanels = [.. tutorial._coveringPanels, away._panel];
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 

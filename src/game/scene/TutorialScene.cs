@@ -37,7 +37,7 @@ public static class TutorialScene
                 hud.MergeTag._Bttn.SceneObject, hud.RouteTag._Bttn.SceneObject,
             ],
             _hand = hand,
-            _coveringPanel = popUp,
+            _coveringPanels = [popUp],
         });
     }
 

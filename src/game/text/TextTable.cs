@@ -53,6 +53,13 @@ public static class TextTable
         [TextKey.LanguageChinese] = ("中文", "中文"),
         [TextKey.LanguageEnglish] = ("English", "English"),
 
+        [TextKey.AwayTitle] = ("离线收益", "While you were away"),
+        [TextKey.AwayCaption] = ("你离开了", "You were away for"),
+        [TextKey.AwayCollect] = ("领取", "Collect"),
+        [TextKey.HoursSuffix] = ("小时", " h "),
+        [TextKey.MinutesAfterHoursSuffix] = ("分", " min"),
+        [TextKey.MinutesSuffix] = ("分钟", " min"),
+
         [TextKey.AboutLine] = (AboutLine, AboutLine),
     };
 
