@@ -6,8 +6,9 @@ namespace Vornhale;
 /// text that wraps a number is split at the number (a Prefix row before it, a Suffix row after),
 /// and numbers themselves are written by the code, in the player's number format. Texts that
 /// read the same in both languages (the end screens, the loader, the about line) still have a
-/// row, so a translation can change them here alone. Names and numbers (the program's name and
-/// version, amounts, level numbers, percentages, "x" before a count) are not texts of a language.
+/// row, so a translation can change them here alone. Names, numbers and signs are not texts of a
+/// language: the program's name and version, amounts, level numbers, percentages, "x" before a
+/// count, the pop-up's "X" to close, the developers' frame-rate readout ("FPS: n").
 /// </summary>
 public static class TextTable
 {
