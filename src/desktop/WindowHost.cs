@@ -19,8 +19,11 @@ internal sealed class WindowHost : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>The flags the window opens with.</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+    /// <summary>
+    /// The flags the window opens with. No multisampling: the scene is smoothed in its own pass,
+    /// and the UI's rounded boxes bring their own soft corners.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
 
     /// <summary>The start of the device-log line that tells how long the first frame took to appear, counted from the process's start.</summary>
     public const string FirstFrameLine = "First frame drawn after ";
