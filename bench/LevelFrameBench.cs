@@ -15,7 +15,6 @@ namespace Vornhale.Bench;
 /// </summary>
 internal static class LevelFrameBench
 {
-    private const double Frame = 1.0 / 60.0;
     private const int FramesPerMinute = 60 * 60;
     private const int WarmUpFrames = FramesPerMinute;
 
@@ -33,14 +32,12 @@ internal static class LevelFrameBench
 
     private static void Play(HeadlessLevel level, TextWriter output, int fullLoadFrames)
     {
-        Runtime runtime = level.Runtime;
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            runtime.Frame(Frame);
-        }
-        Measure(output, runtime, "1 axe, 1 route", frames: 1800);
+        RuntimeDriver driver = level.Driver;
+        driver.Step(WarmUpFrames);
+        Measure(output, driver, "1 axe, 1 route", frames: 1800);
 
-        var bot = new Bot(runtime, level.Input) { MovesOn = false };
+        // The bot buys only until full load: what is measured then is the level running on its own.
+        var bot = new Bot(level.Runtime, level.Input) { MovesOn = false };
         for (int i = 0; i < 60 * 240 && !FullLoad(); i++)
         {
             if (i % 30 == 0)
@@ -48,21 +45,19 @@ internal static class LevelFrameBench
                 GameManager.Instance.coinManager.AddTestCoins(1_000_000);
             }
             bot.BeforeFrame();
-            runtime.Frame(Frame);
+            driver.Step();
         }
         output.WriteLine($"full load reached: {FullLoad()} (axes {GameManager.Instance.weaponManager._currentWeaponCount}, routes {GameManager.Instance.pathManager._currentPathId + 1})");
-        for (int i = 0; i < 600; i++)
-        {
-            runtime.Frame(Frame);
-        }
-        Measure(output, runtime, "15 axes, 3 routes, ten minutes", fullLoadFrames);
+        driver.Step(600);
+        Measure(output, driver, "15 axes, 3 routes, ten minutes", fullLoadFrames);
     }
 
     private static bool FullLoad() =>
         GameManager.Instance.weaponManager._currentWeaponCount >= 15 && GameManager.Instance.pathManager._currentPathId == 2;
 
-    private static void Measure(TextWriter output, Runtime runtime, string name, int frames)
+    private static void Measure(TextWriter output, RuntimeDriver driver, string name, int frames)
     {
+        Runtime runtime = driver.Runtime;
         var profile = new FrameProfile();
         runtime.Profile = profile;
         var total = new double[frames];
@@ -83,7 +78,7 @@ internal static class LevelFrameBench
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = ThreadCpu.Now();
-            runtime.Frame(Frame);
+            driver.Step();
             long t1 = ThreadCpu.Now();
             total[i] = (t1 - t0) / 1e6;
             // The window lays its UI out after every frame: its allocation counts with the frame's,
@@ -121,7 +116,7 @@ internal static class LevelFrameBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: frame {(ThreadCpu.IsCpuTime ? "CPU" : "wall")} median {Percentile(total, 0.5):0.000} ms, p99 {Percentile(total, 0.99):0.000} ms; " +
             $"allocated per frame median {Percentile([.. bytes.Select(b => (double)b)], 0.5):0} B, mean {bytes.Average():0} B; " +
-            $"{frames * Frame / real:0.0} simulated s per real s ({frames * Frame / (total.Sum() / 1000):0.0} per CPU s); " +
+            $"{frames * driver.FrameSeconds / real:0.0} simulated s per real s ({frames * driver.FrameSeconds / (total.Sum() / 1000):0.0} per CPU s); " +
             $"peak active chips {peakChips}; pools {PoolSizes()}; " +
             $"on average {bodies / (double)samples:0} bodies, {awake / (double)samples:0} of them dynamic and awake, {pairs / (double)samples:0} pairs in the world"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -16,9 +16,14 @@ internal static class Program
             StartupBench.BareWindow(Console.Out);
             return;
         }
-        if (args is ["quality"])
+        if (args is ["quality"] or ["quality", "presets"])
         {
-            QualityBench.Run(Console.Out);
+            QualityBench.Run(Console.Out, adaptive: args.Length == 1);
+            return;
+        }
+        if (args is ["clicks"])
+        {
+            ClickBench.Run(Console.Out);
             return;
         }
         if (args is ["startup"])

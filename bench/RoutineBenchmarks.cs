@@ -11,20 +11,21 @@ namespace Vornhale.Bench;
 [MemoryDiagnoser]
 public class RoutineBenchmarks
 {
-    private Runtime _runtime = null!;
+    private RuntimeDriver _driver = null!;
     private Owner _owner = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(ExecutionOrder.CreationOrder, new MemoryPrefStore(), DeviceLog.ForTests());
-        _runtime.Scenes.Register(0, "bench", scene =>
+        var runtime = new Runtime(ExecutionOrder.CreationOrder, new MemoryPrefStore(), DeviceLog.ForTests());
+        _driver = new RuntimeDriver(runtime);
+        runtime.Scenes.Register(0, "bench", scene =>
         {
             var o = new SceneObject("owner");
             _owner = o.AddComponent<Owner>();
             scene.Add(o);
         });
-        _runtime.Scenes.Load(0);
+        runtime.Scenes.Load(0);
         for (int i = 0; i < 1000; i++)
         {
             _owner.StartRoutine(i % 10 == 0 ? Owner.EveryFrame() : Owner.Waiting(i % 2 == 0));
@@ -33,14 +34,11 @@ public class RoutineBenchmarks
         {
             _owner.Schedule(nameof(Owner.Ping), 1e6f);
         }
-        for (int i = 0; i < 120; i++)
-        {
-            _runtime.Frame(1.0 / 60.0);
-        }
+        _driver.Step(120);
     }
 
     [Benchmark]
-    public void Frame() => _runtime.Frame(1.0 / 60.0);
+    public void Frame() => _driver.Step();
 
     public sealed class Owner : Component
     {

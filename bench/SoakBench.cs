@@ -11,23 +11,17 @@ namespace Vornhale.Bench;
 /// </summary>
 internal static class SoakBench
 {
-    private const double Frame = 1.0 / 60.0;
     private const int Minutes = 10;
 
     public static void Run(TextWriter output)
     {
         using var level = new HeadlessLevel("soak", dev: false);
-        Runtime runtime = level.Runtime;
-        var bot = new Bot(runtime, level.Input);
         var watch = new PlayWatch();
+        level.Driver.Steer(new Bot(level.Runtime, level.Input));
+        level.Driver.Steer(watch);
         for (int minute = 1; minute <= Minutes; minute++)
         {
-            for (int i = 0; i < 60 * 60; i++)
-            {
-                bot.BeforeFrame();
-                runtime.Frame(Frame);
-                watch.AfterFrame();
-            }
+            level.Driver.Run(60);
             WeaponManager axes = GameManager.Instance.weaponManager;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{minute,2} min: axes {axes._currentWeaponCount}, routes {GameManager.Instance.pathManager._currentPathId + 1}; " +

@@ -10,7 +10,7 @@ namespace Vornhale.Bench;
 [MemoryDiagnoser]
 public class StoreBenchmarks
 {
-    private const string Record = """{"itemLevel":12,"itemCost":76,"itemIncrementCost":6,"currentAxeLevel":[2,3,1,0]}""";
+    private const string Record = """{"itemLevel":20,"itemCost":76,"itemIncrementCost":6,"currentAxeLevel":[2,3,1,0]}""";
     private string _folder = "";
     private SqlitePrefStore _store = null!;
     private long _balance;

@@ -73,7 +73,7 @@ public class TweenBenchmarks
     [Benchmark]
     public void Update()
     {
-        _clock.Advance(1.0 / 60.0);
+        _clock.Advance(RuntimeDriver.FixedFrameSeconds);
         _tweens.Update();
     }
 

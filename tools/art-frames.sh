@@ -19,7 +19,7 @@ shoot() { # WIDTH HEIGHT
     "$game" prefs set LevelIndex 2 --int --data "$data" > /dev/null
     "$game" prefs set CoinsOwned 156200 --text --data "$data" > /dev/null
     for step in 1 2 3 4; do "$game" prefs set "Tutorial_$step" 1 --int --data "$data" > /dev/null; done
-    "$game" prefs set axeData2 '{"itemLevel":40,"itemCost":900,"itemIncrementCost":20,"currentAxeLevel":[4,4,4,3]}' --text --data "$data" > /dev/null
+    "$game" prefs set axeData2 '{"itemLevel":133,"itemCost":900,"itemIncrementCost":20,"currentAxeLevel":[4,4,4,3]}' --text --data "$data" > /dev/null
     "$game" prefs set pathData2 '{"itemLevel":3,"itemCost":3000,"itemIncrementCost":0}' --text --data "$data" > /dev/null
     cat > "$work/frame.txt" <<SCRIPT
 at 0.5 resize $1 $2

@@ -7,7 +7,7 @@ price, so its balance over time in a report tells what each level price would ta
   1. python3 tools/tune-levels.py probe
        Purchase prices of level L become level 1's times GROWTH^(L-1) (two significant digits);
        every level price becomes unreachable, so the bot plays each level for the whole cap.
-     dotnet run --project src/desktop -c Release -- report --levels 1-12 --out /tmp/probe --cap 1600
+     dotnet run --project tools/report -c Release -- --levels 1-12 --out /tmp/probe --cap 1600
   2. python3 tools/tune-levels.py prices /tmp/probe/income.csv
        Level L's price becomes the highest balance the bot held within TARGET(L) minutes of play,
        TARGET(L) = FIRST * RISE^(L-1): so the next level becomes affordable at about that time.

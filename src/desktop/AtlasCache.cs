@@ -7,13 +7,13 @@ namespace Vornhale.Desktop;
 
 /// <summary>
 /// The images the UI draws for itself at start-up (the font's distance-field atlas, the sprites),
-/// kept in the data folder so a later start loads them instead of drawing them again. The file
+/// kept in the cache folder so a later start loads them instead of drawing them again. The file
 /// is keyed by this build of the program and of the game, and the font file's bytes: when any differs, or the
 /// file can't be read, everything is drawn afresh and the file rewritten. Needs no window.
 /// </summary>
 internal sealed unsafe class AtlasCache
 {
-    /// <summary>The cache's file name in the data folder.</summary>
+    /// <summary>The cache's file name in the cache folder.</summary>
     public const string FileName = "ui-atlases.cache";
 
     private const string Magic = "vornhale-atlases-1";
@@ -33,13 +33,13 @@ internal sealed unsafe class AtlasCache
     /// <summary>Why the last open found nothing it could use, or null when the cache matched (or was never made).</summary>
     public string? Discarded { get; private set; }
 
-    /// <summary>Opens the cache in <paramref name="dataFolder"/> for the font file <paramref name="fontFile"/>.</summary>
-    public static AtlasCache Open(string dataFolder, string fontFile)
+    /// <summary>Opens the cache in <paramref name="cacheFolder"/> (made when the cache is first saved) for the font file <paramref name="fontFile"/>.</summary>
+    public static AtlasCache Open(string cacheFolder, string fontFile)
     {
         byte[] font = File.Exists(fontFile) ? File.ReadAllBytes(fontFile) : [];
         // The sprites are described by the game and painted here, so both builds key the file.
         string key = $"{BuildId(typeof(AtlasCache))}-{BuildId(typeof(UiSpriteArt))}-{Convert.ToHexString(SHA256.HashData(font))}";
-        var cache = new AtlasCache(Path.Combine(dataFolder, FileName), key);
+        var cache = new AtlasCache(Path.Combine(cacheFolder, FileName), key);
         cache.Read();
         return cache;
     }
@@ -120,6 +120,7 @@ internal sealed unsafe class AtlasCache
         string temporary = $"{_path}.{Environment.ProcessId}.tmp";
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             using (var writer = new BinaryWriter(File.Create(temporary), Encoding.UTF8))
             {
                 writer.Write(Magic);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Vornhale.Platform;
 
 namespace Vornhale.Desktop;
@@ -12,13 +13,19 @@ internal static class CommandLine
 {
     public const int BadInput = 2;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) =>
+        Run("vornhale", Build(output), args, output, error, ReportIfTheGameStopped);
+
+    /// <summary>Runs the program <paramref name="name"/> with the commands of <paramref name="root"/>:
+    /// a bad command line or a user error while it runs is one line on <paramref name="error"/> and exit code 2;
+    /// <paramref name="onFailure"/> hears of such an error after the line is printed.</summary>
+    public static int Run(string name, RootCommand root, string[] args, TextWriter output, TextWriter error,
+        Action<Exception, ParseResult, TextWriter>? onFailure = null)
     {
-        RootCommand root = Build(output);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            error.WriteLine($"vornhale: {parsed.Errors[0].Message} (see vornhale --help)");
+            error.WriteLine($"{name}: {parsed.Errors[0].Message} (see {name} --help)");
             return BadInput;
         }
         try
@@ -27,8 +34,24 @@ internal static class CommandLine
         }
         catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
         {
-            error.WriteLine($"vornhale: {e.Message}");
+            error.WriteLine($"{name}: {e.Message}");
+            onFailure?.Invoke(e, parsed, error);
             return BadInput;
+        }
+    }
+
+    // A player who started the game from a desktop sees no terminal: when the game itself (in a
+    // window or headless, not one of the tools around it) stops, the line goes to device.log and into a window.
+    private static void ReportIfTheGameStopped(Exception failure, ParseResult parsed, TextWriter error)
+    {
+        if (parsed.CommandResult.Command is not RootCommand && parsed.CommandResult.Command.Name != "run")
+        {
+            return;
+        }
+        string? logPath = StartupFailure.Log(failure, parsed.GetValue<string?>("--data"));
+        if (parsed.CommandResult.Command is RootCommand && StartupFailure.WantsWindow(error, scripted: parsed.GetValue<FileInfo?>("--script") is not null))
+        {
+            StartupFailure.Show(StartupFailure.Line(failure), logPath);
         }
     }
 
@@ -39,7 +62,53 @@ internal static class CommandLine
         var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
-        var log = new Option<bool>("--log") { Description = "In a window, also print the device log to the terminal (it always goes to device.log in the data folder)" };
+        var log = new Option<bool>("--log") { Description = "Also print the device log to the terminal (it always goes to device.log in the data folder)" };
+        var quality = new Option<int?>("--quality")
+        {
+            Description = "Graphics for this run: auto (adapts to the frame rate) or a fixed preset; the stored choice stays",
+            HelpName = string.Join('|', GraphicsNames()),
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                int index = GraphicsNames().IndexOf(token.ToLowerInvariant());
+                if (index < 0)
+                {
+                    result.AddError($"--quality takes {string.Join(", ", GraphicsNames())}, not '{token}'");
+                    return null;
+                }
+                // "auto" is the settings' Auto; a preset's name its index.
+                return index - 1;
+            },
+        };
+        var lang = new Option<Language?>("--lang")
+        {
+            Description = "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (LanguageCodes.TryParse(token, out Language language))
+                {
+                    return language;
+                }
+                result.AddError($"--lang takes {string.Join(" or ", LanguageCodes.All)}, not '{token}'");
+                return null;
+            },
+        };
+        var away = new Option<double?>("--away")
+        {
+            Description = "Start as if the game was last seen this many seconds ago (its earnings while away)",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value)
+                    && double.IsFinite(value) && value >= 0)
+                {
+                    return value;
+                }
+                result.AddError($"--away takes a number of seconds of 0 or more, not '{token}'");
+                return null;
+            },
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -56,7 +125,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang, quality, away };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -73,15 +142,15 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), output);
-            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
+            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
         });
 
         var root = new RootCommand("Vornhale: an idle merge game. Without a command it plays in a window.")
         {
             run,
             PrefsCommands.Build(data, output),
-            ReportCommand.Build(output),
+            SaveCommands.Build(data, output),
         };
         root.Options.Add(seed);
         root.Options.Add(data);
@@ -89,6 +158,11 @@ internal static class CommandLine
         root.Options.Add(dev);
         root.Options.Add(bot);
         root.Options.Add(log);
+        root.Options.Add(lang);
+        root.Options.Add(quality);
+        root.Options.Add(away);
+        // The one version number, without the build's source revision the default would print.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
         {
             if (WindowHost.WhyNoDisplay() is { } reason)
@@ -96,15 +170,32 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            TextWriter logEcho = result.GetValue(log) ? output : TextWriter.Null;
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), logEcho);
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;
     }
 
+    /// <summary>Where the device log's lines go besides device.log: the terminal with --log, else nowhere.</summary>
+    private static TextWriter LogEcho(ParseResult result, Option<bool> log, TextWriter output) =>
+        result.GetValue(log) ? output : TextWriter.Null;
+
+    // "auto", then the presets' names in lower case, lowest first.
+    private static List<string> GraphicsNames() =>
+        [.. QualitySettings.DefaultPresets.Select(p => p.Name.ToLowerInvariant()).Prepend("auto")];
+
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
         file is null ? null : Script.Load(file.FullName, hasWindow);
+}
+
+/// <summary><c>vornhale --version</c>: "vornhale 0.4.0".</summary>
+internal sealed class PrintVersion(TextWriter output) : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        output.WriteLine($"vornhale {ProgramVersion.Text}");
+        return 0;
+    }
 }
 
 /// <summary>A user error in the command line or its inputs: one line, exit code 2.</summary>

@@ -25,15 +25,15 @@ internal static unsafe class ParticleRenderer
     private const float StretchPerSpeed = 0.12f;
 
     /// <summary>Draws with <paramref name="material"/> (the instanced scene material), growing <paramref name="instances"/> as needed.</summary>
-    public static void Draw(Runtime runtime, LitMaterial material, GpuMeshes meshes, ref Matrix4x4[] instances)
+    public static void Draw(Runtime runtime, LitMaterial material, GpuMeshes meshes, ref Matrix4x4[] instances, DrawProfile profile)
     {
         material.Use(Color.White, material.WhiteTexture);
-        var draw = new EmitterDraw(meshes, material.Material, instances);
+        var draw = new EmitterDraw(meshes, material.Material, instances, profile);
         ShownComponents.Walk(runtime, ref draw);
         instances = draw.Instances;
     }
 
-    private struct EmitterDraw(GpuMeshes meshes, Material material, Matrix4x4[] instances) : IComponentVisitor
+    private struct EmitterDraw(GpuMeshes meshes, Material material, Matrix4x4[] instances, DrawProfile profile) : IComponentVisitor
     {
         public Matrix4x4[] Instances { readonly get; private set; } = instances;
 
@@ -71,6 +71,7 @@ internal static unsafe class ParticleRenderer
             {
                 Raylib.DrawMeshInstanced(meshes.Get(MeshOf(shape)), material, transforms, particles.Length);
             }
+            profile.Draw(FramePass.Particles, MeshOf(shape).TriangleCount, particles.Length);
             if (emitter.Additive)
             {
                 Rlgl.SetBlendMode(BlendMode.Alpha);

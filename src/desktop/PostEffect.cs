@@ -6,7 +6,9 @@ namespace Vornhale.Desktop;
 /// <summary>
 /// The pass that puts the scene picture on the window: soft contact shadows from the depth
 /// texture where things meet (darkening creases, never open ground or outer edges), then edge
-/// smoothing when the quality asks for it. Needs the window.
+/// smoothing when the quality asks for it. Each set of effects has its own compiled shader (a
+/// switched-off effect still costs its time in a shared one on a software renderer), and with
+/// neither effect the picture is copied plainly. Needs the window.
 /// </summary>
 internal sealed class PostEffect
 {
@@ -15,7 +17,6 @@ internal sealed class PostEffect
     private const float ContactRadius = 0.35f;
 
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -26,7 +27,6 @@ internal sealed class PostEffect
         uniform float pixelsPerUnit;
         uniform float contactShadow;
         uniform float contactRadius;
-        uniform int smoothEdges;
         out vec4 finalColor;
 
         float viewDepth(vec2 uv)
@@ -88,58 +88,43 @@ internal sealed class PostEffect
 
         void main()
         {
-            vec3 colour = smoothEdges != 0 ? smoothed(fragTexCoord) : texture(texture0, fragTexCoord).rgb;
-            if (contactShadow > 0.0) { colour *= contact(fragTexCoord); }
+        #ifdef SMOOTH_EDGES
+            vec3 colour = smoothed(fragTexCoord);
+        #else
+            vec3 colour = texture(texture0, fragTexCoord).rgb;
+        #endif
+        #ifdef CONTACT_SHADOWS
+            colour *= contact(fragTexCoord);
+        #endif
             finalColor = vec4(colour, 1.0);
         }
         """;
 
-    private Shader _shader;
-    private int _depthTexture;
-    private int _texel;
-    private int _nearPlane;
-    private int _farPlane;
-    private int _pixelsPerUnit;
-    private int _contactShadow;
-    private int _contactRadius;
-    private int _smoothEdges;
+    // By effects: bit 0 smoothing, bit 1 contact shadows; slot 0 (no effect) stays empty.
+    private readonly Variant[] _variants = new Variant[4];
 
-    /// <summary>Compiles the shader; needs the window.</summary>
+    /// <summary>Compiles a shader for each set of effects; needs the window.</summary>
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
+        for (int effects = 1; effects < _variants.Length; effects++)
         {
-            throw new InvalidOperationException("The post-pass shader did not compile; raylib's log above says why.");
+            _variants[effects] = Variant.Load((effects & 1) != 0, (effects & 2) != 0);
         }
-        _depthTexture = Raylib.GetShaderLocation(_shader, "depthTexture");
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
-        _nearPlane = Raylib.GetShaderLocation(_shader, "nearPlane");
-        _farPlane = Raylib.GetShaderLocation(_shader, "farPlane");
-        _pixelsPerUnit = Raylib.GetShaderLocation(_shader, "pixelsPerUnit");
-        _contactShadow = Raylib.GetShaderLocation(_shader, "contactShadow");
-        _contactRadius = Raylib.GetShaderLocation(_shader, "contactRadius");
-        _smoothEdges = Raylib.GetShaderLocation(_shader, "smoothEdges");
-        Raylib.SetShaderValue(_shader, _contactRadius, ContactRadius, ShaderUniformDataType.Float);
     }
 
     /// <summary>Draws <paramref name="target"/> over the window; contact shadows only with <paramref name="depth"/> and a camera.</summary>
     public void Present(SceneTarget target, Camera? camera, bool smoothEdges, bool depth)
     {
-        Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _texel, new System.Numerics.Vector2(1f / target.Width, 1f / target.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _smoothEdges, smoothEdges ? 1 : 0, ShaderUniformDataType.Int);
-        float contact = depth && camera is not null ? ContactShadowStrength : 0f;
-        Raylib.SetShaderValue(_shader, _contactShadow, contact, ShaderUniformDataType.Float);
-        if (camera is not null)
+        bool contact = depth && camera is not null;
+        int effects = (smoothEdges ? 1 : 0) | (contact ? 2 : 0);
+        if (effects == 0)
         {
-            // Pixels of the picture per world unit at a depth of 1 in front of the camera.
-            float perUnit = target.Height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            Raylib.SetShaderValue(_shader, _nearPlane, camera.NearPlane, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _farPlane, camera.FarPlane, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _pixelsPerUnit, perUnit, ShaderUniformDataType.Float);
-            Raylib.SetShaderValueTexture(_shader, _depthTexture, target.Depth);
+            target.Present();
+            return;
         }
+        Variant variant = _variants[effects];
+        Raylib.BeginShaderMode(variant.Shader);
+        variant.Set(target, contact ? camera : null);
         target.Present();
         Raylib.EndShaderMode();
     }
@@ -147,10 +132,48 @@ internal sealed class PostEffect
     /// <summary>Frees the shader.</summary>
     public void Unload()
     {
-        if (_shader.Id != 0)
+        for (int effects = 1; effects < _variants.Length; effects++)
         {
-            Raylib.UnloadShader(_shader);
-            _shader = default;
+            if (_variants[effects].Shader.Id != 0)
+            {
+                Raylib.UnloadShader(_variants[effects].Shader);
+            }
+            _variants[effects] = default;
+        }
+    }
+
+    /// <summary>One compiled set of effects and where its uniforms are.</summary>
+    private readonly record struct Variant(Shader Shader, int Texel, int DepthTexture, int NearPlane, int FarPlane, int PixelsPerUnit)
+    {
+        public static Variant Load(bool smoothEdges, bool contactShadows)
+        {
+            string defines = (smoothEdges ? "#define SMOOTH_EDGES\n" : "") + (contactShadows ? "#define CONTACT_SHADOWS\n" : "");
+            Shader shader = Raylib.LoadShaderFromMemory(null, "#version 330\n" + defines + FragmentSource);
+            if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                throw new InvalidOperationException("The post-pass shader did not compile; raylib's log above says why.");
+            }
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "contactRadius"), ContactRadius, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "contactShadow"), ContactShadowStrength, ShaderUniformDataType.Float);
+            return new Variant(shader, Raylib.GetShaderLocation(shader, "texel"), Raylib.GetShaderLocation(shader, "depthTexture"),
+                Raylib.GetShaderLocation(shader, "nearPlane"), Raylib.GetShaderLocation(shader, "farPlane"),
+                Raylib.GetShaderLocation(shader, "pixelsPerUnit"));
+        }
+
+        /// <summary>This frame's uniforms, after BeginShaderMode; the camera's only for contact shadows.</summary>
+        public void Set(SceneTarget target, Camera? camera)
+        {
+            Raylib.SetShaderValue(Shader, Texel, new System.Numerics.Vector2(1f / target.Width, 1f / target.Height), ShaderUniformDataType.Vec2);
+            if (camera is null)
+            {
+                return;
+            }
+            // Pixels of the picture per world unit at a depth of 1 in front of the camera.
+            float perUnit = target.Height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            Raylib.SetShaderValue(Shader, NearPlane, camera.NearPlane, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, FarPlane, camera.FarPlane, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, PixelsPerUnit, perUnit, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueTexture(Shader, DepthTexture, target.Depth);
         }
     }
 }

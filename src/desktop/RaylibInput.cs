@@ -3,7 +3,11 @@ using Vornhale.Platform;
 
 namespace Vornhale.Desktop;
 
-/// <summary>The window's devices as an input source: the left mouse button is the first touch.</summary>
+/// <summary>
+/// The window's devices as an input source: the left mouse button is the first touch. Every key
+/// press raylib queued since the last frame counts, and, once <see cref="Attach"/> has hooked the
+/// button, every press and release of it, so no click or key tap is lost in a long frame.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyboardKey Raylib, Key Ours)[] Keys =
@@ -15,8 +19,38 @@ internal sealed class RaylibInput : IInputSource
         (KeyboardKey.F9, Key.F9), (KeyboardKey.F10, Key.F10), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
     ];
 
+    private readonly InputQueue _queue = new();
+    private bool _buttonHooked;
+
+    /// <summary>Hooks the mouse button of the open window; where that can't be done, says why in <paramref name="log"/>.</summary>
+    public void Attach(DeviceLog log)
+    {
+        string? why = MouseButtonHook.Attach(_queue);
+        _buttonHooked = why is null;
+        if (why is not null)
+        {
+            log.Write($"Mouse button polled once a frame (a click shorter than a frame may be missed): {why}");
+        }
+    }
+
     public void Capture(InputFrame frame)
     {
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            foreach ((KeyboardKey raylib, Key ours) in Keys)
+            {
+                if ((int)raylib == pressed)
+                {
+                    _queue.ReportKey(ours);
+                }
+            }
+        }
+        _queue.CaptureKeys(frame);
+        if (_buttonHooked)
+        {
+            _queue.CapturePointer(frame, Raylib.GetMousePosition());
+            return;
+        }
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0)
         {
@@ -28,13 +62,6 @@ internal sealed class RaylibInput : IInputSource
         else
         {
             frame.AddPointer(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        }
-        foreach ((KeyboardKey raylib, Key ours) in Keys)
-        {
-            if (Raylib.IsKeyPressed(raylib))
-            {
-                frame.AddKeyPressed(ours);
-            }
         }
     }
 }

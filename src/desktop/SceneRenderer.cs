@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer
     /// scene (without a camera, clears to black) into the scene picture at the quality's render
     /// scale, then puts it on the window through the post pass.
     /// </summary>
-    public void Draw(Runtime runtime)
+    public void Draw(Runtime runtime, DrawProfile profile)
     {
         if (_single is null || _instanced is null || _singleDepth is null || _instancedDepth is null)
         {
@@ -67,6 +67,7 @@ internal sealed unsafe class SceneRenderer
         }
         _meshes.DropReleased();
         _list.Gather(runtime);
+        profile.End(FramePass.DrawList);
         Camera? camera = _list.Camera;
         QualityPreset quality = runtime.Quality.Current;
         DirectionalLight? light = _list.Light;
@@ -74,9 +75,10 @@ internal sealed unsafe class SceneRenderer
         bool shadowed = camera is not null && !_list.Items.IsEmpty && light is not null && _shadows.Begin(light, quality.ShadowMapSize);
         if (shadowed)
         {
-            DrawBatches(runtime.Log, _singleDepth, _instancedDepth, _shadows.Volume, castersOnly: true);
+            DrawBatches(runtime.Log, _singleDepth, _instancedDepth, _shadows.Volume, profile, FramePass.Shadow);
             _shadows.End();
         }
+        profile.End(FramePass.Shadow);
         _target.Begin(quality.RenderScale);
         Raylib.ClearBackground(camera is null ? Color.Black : RaylibColour.From(camera.Background));
         if (camera is not null)
@@ -84,15 +86,18 @@ internal sealed unsafe class SceneRenderer
             DrawSky(camera, _target.Width, _target.Height);
             if (!_list.Items.IsEmpty)
             {
-                DrawLit(runtime, camera, light, shadowed ? quality.ShadowMapSize : 0);
+                DrawLit(runtime, camera, light, shadowed ? quality.ShadowMapSize : 0, profile);
             }
         }
         SceneTarget.End();
+        profile.End(FramePass.Particles);
         bool depth = camera?.SceneObject.GetComponent<CameraDepthTexture>()?.IsRendering == true;
         _post.Present(_target, camera, quality.AntiAliasing, depth);
+        profile.Draw(FramePass.Post, 2);
+        profile.End(FramePass.Post);
     }
 
-    private void DrawLit(Runtime runtime, Camera camera, DirectionalLight? light, int shadowMapSize)
+    private void DrawLit(Runtime runtime, Camera camera, DirectionalLight? light, int shadowMapSize, DrawProfile profile)
     {
         LitMaterial single = _single!, instanced = _instanced!;
         SetLight(light, camera, single, instanced);
@@ -105,8 +110,9 @@ internal sealed unsafe class SceneRenderer
         Matrix4x4 projection = camera.ProjectionMatrix(Camera.Aspect(runtime.Screen));
         BeginCamera(view, projection);
         var seen = new ViewVolume(view * projection);
-        DrawBatches(runtime.Log, single, instanced, seen, castersOnly: false);
-        ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances);
+        DrawBatches(runtime.Log, single, instanced, seen, profile, FramePass.Main);
+        profile.End(FramePass.Main);
+        ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances, profile);
         EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
         EndCamera();
     }
@@ -181,8 +187,9 @@ internal sealed unsafe class SceneRenderer
     /// Draws the opaque and see-through batches, or for the shadow pass the opaque ones that cast
     /// shadows, skipping items wholly outside <paramref name="volume"/>.
     /// </summary>
-    private void DrawBatches(DeviceLog log, LitMaterial single, LitMaterial instanced, in ViewVolume volume, bool castersOnly)
+    private void DrawBatches(DeviceLog log, LitMaterial single, LitMaterial instanced, in ViewVolume volume, DrawProfile profile, FramePass pass)
     {
+        bool castersOnly = pass == FramePass.Shadow;
         ReadOnlySpan<DrawItem> items = _list.Items;
         int opaque = _list.OpaqueCount;
         foreach (DrawBatch batch in _list.Batches)
@@ -201,7 +208,7 @@ internal sealed unsafe class SceneRenderer
             if (batch.Count >= MinInstanced)
             {
                 instanced.Use(Color.White, _textures.Get(first.Texture, instanced.WhiteTexture, log));
-                DrawInstanced(mesh, instanced.Material, items.Slice(batch.Start, batch.Count), volume);
+                DrawInstanced(mesh, instanced.Material, items.Slice(batch.Start, batch.Count), volume, profile, pass);
                 continue;
             }
             Texture2D texture = _textures.Get(first.Texture, single.WhiteTexture, log);
@@ -213,11 +220,12 @@ internal sealed unsafe class SceneRenderer
                 }
                 single.Use(RaylibColour.From(items[i].Colour), texture);
                 Raylib.DrawMesh(mesh, single.Material, Matrix4x4.Transpose(items[i].World));
+                profile.Draw(pass, mesh.TriangleCount);
             }
         }
     }
 
-    private void DrawInstanced(GpuMesh mesh, Material material, ReadOnlySpan<DrawItem> items, in ViewVolume volume)
+    private void DrawInstanced(GpuMesh mesh, Material material, ReadOnlySpan<DrawItem> items, in ViewVolume volume, DrawProfile profile, FramePass pass)
     {
         if (_instances.Length < items.Length)
         {
@@ -247,6 +255,7 @@ internal sealed unsafe class SceneRenderer
         {
             Raylib.DrawMeshInstanced(mesh, material, transforms, count);
         }
+        profile.Draw(pass, mesh.TriangleCount, count);
     }
 
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);

@@ -11,8 +11,12 @@ namespace Vornhale.Desktop;
 /// </summary>
 internal static class SystemBrowser
 {
-    /// <summary>Makes <paramref name="runtime"/>'s web links open through the system's opener.</summary>
-    public static void Attach(Runtime runtime) => runtime.WebLinks.Opener = uri => Open(uri, runtime.Log);
+    /// <summary>Makes <paramref name="runtime"/>'s web links, and the documents shipped beside the program, open through the system's opener.</summary>
+    public static void Attach(Runtime runtime)
+    {
+        runtime.WebLinks.Opener = uri => Open(uri, runtime.Log);
+        runtime.WebLinks.DocumentFolder = AppContext.BaseDirectory;
+    }
 
     /// <summary>Starts <paramref name="opener"/> (found on PATH) with the address as its one argument after any the platform needs.</summary>
     internal static Process? Start(Uri uri, string opener)

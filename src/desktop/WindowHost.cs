@@ -3,45 +3,61 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vornhale.Platform;
+using Image = Raylib_cs.Image;
 
 namespace Vornhale.Desktop;
 
 /// <summary>
-/// Plays a session in a resizable window: each frame feeds input, runs the runtime's frame, then
-/// draws the 3D scene and the UI over it. Closing the window ends the loop; the caller disposes
-/// the session, which closes the store.
+/// Plays a session in a resizable window: each frame feeds input, has the driver step the
+/// runtime at the measured frame time, and draws the 3D scene and the UI over it before the
+/// steering (bot, script, benchmark) hears the frame is done. Closing the window ends the loop;
+/// the caller disposes the session, which closes the store.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>The flags the window opens with.</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+    /// <summary>
+    /// The flags the window opens with. No multisampling: the scene is smoothed in its own pass,
+    /// and the UI's rounded boxes bring their own soft corners.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
 
     /// <summary>The start of the device-log line that tells how long the first frame took to appear, counted from the process's start.</summary>
     public const string FirstFrameLine = "First frame drawn after ";
 
     private readonly Session _session;
-    private readonly ScriptRunner? _script;
-    private readonly Bot? _bot;
+    private readonly RuntimeDriver _driver;
     private readonly SceneRenderer _renderer = new();
     private readonly UiPainter _painter = new();
     private readonly FramePacing _pacing = new();
+    private readonly DrawProfile _profile = new();
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
-    private readonly IWindowDriver? _driver;
+    private readonly RaylibInput _devices = new();
 
-    private WindowHost(Session session, Script? script, bool bot, Func<Vornhale.Platform.ScriptedInput, IWindowDriver>? driver)
+    private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, DrawProfile, IFrameSteering>? steering)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
-        var input = new Vornhale.Platform.ScriptedInput(new RaylibInput());
+        var input = new ScriptedInput(_devices);
         session.Runtime.Input.Source = input;
         SystemBrowser.Attach(session.Runtime);
-        _script = script is null ? null : new ScriptRunner(script, session.Runtime, input);
-        _bot = bot ? new Bot(session.Runtime, input) : null;
-        _driver = driver?.Invoke(input);
+        _driver = new RuntimeDriver(session.Runtime) { Present = Draw };
+        if (bot)
+        {
+            _driver.Steer(new Bot(session.Runtime, input));
+        }
+        if (script is not null)
+        {
+            _driver.Steer(new ScriptRunner(script, session.Runtime, input, Screenshot, Raylib.SetWindowSize));
+        }
+        if (steering is not null)
+        {
+            _driver.Steer(steering(input, _profile));
+        }
     }
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
@@ -56,33 +72,23 @@ internal sealed class WindowHost : IDisposable
         {
             return "no display to open a window on (DISPLAY is not set)";
         }
-        try
-        {
-            IntPtr connection = XOpenDisplay(null);
-            if (connection == IntPtr.Zero)
-            {
-                return $"can't reach the X display '{display}'";
-            }
-            XCloseDisplay(connection);
-            return null;
-        }
-        catch (DllNotFoundException)
-        {
-            return "the X11 client library (libX11) is not installed";
-        }
+        return DisplaySize.WhyNoX11Display(display);
     }
 
     /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
     public static int Run(Session session, Script? script, bool bot)
     {
-        using var host = new WindowHost(session, script, bot, driver: null);
+        using var host = new WindowHost(session, script, bot, steering: null);
         return host.Loop();
     }
 
-    /// <summary>Opens the window and plays, steered by the driver made from the window's input, until it or the window ends the run.</summary>
-    public static int Run(Session session, Func<Vornhale.Platform.ScriptedInput, IWindowDriver> driver)
+    /// <summary>
+    /// Opens the window and plays, steered by what is made from the window's input and the frame's
+    /// draw profile (a benchmark), until it or the window ends the run.
+    /// </summary>
+    public static int Run(Session session, Func<ScriptedInput, DrawProfile, IFrameSteering> steering)
     {
-        using var host = new WindowHost(session, script: null, bot: false, driver);
+        using var host = new WindowHost(session, script: null, bot: false, steering);
         return host.Loop();
     }
 
@@ -108,7 +114,7 @@ internal sealed class WindowHost : IDisposable
         Task sceneStart = Task.Run(() => _session.Start(width, height));
         // So do the UI's font atlas and sprites, as images; they become textures once the window is open.
         string assets = AssetsFolder.Find();
-        Task<UiImages> uiStart = Task.Run(() => UiPainter.Prepare(assets, AtlasCache.Open(_session.Folder, Path.Combine(assets, UiFont.RelativePath))));
+        Task<UiImages> uiStart = Task.Run(() => UiPainter.Prepare(assets, AtlasCache.Open(_session.CacheFolder, Path.Combine(assets, UiFont.RelativePath))));
         Raylib.InitWindow(width, height, GameName.Text);
         if (!Raylib.IsWindowReady())
         {
@@ -122,6 +128,7 @@ internal sealed class WindowHost : IDisposable
         _painter.Load(ui);
         sceneStart.GetAwaiter().GetResult();
         _placement.Restore();
+        _devices.Attach(_session.Runtime.Log);
         if (ui.CacheNote is { } why)
         {
             _session.Runtime.Log.Write(why);
@@ -135,7 +142,7 @@ internal sealed class WindowHost : IDisposable
         RunFrame();
         _session.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"{FirstFrameLine}{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
-        while (!Raylib.WindowShouldClose() && _script?.QuitRequested != true && _driver?.QuitRequested != true)
+        while (!Raylib.WindowShouldClose() && !_driver.QuitRequested)
         {
             RunFrame();
         }
@@ -154,24 +161,29 @@ internal sealed class WindowHost : IDisposable
         _pacing.Apply(runtime);
         _placement.Follow(runtime.Screen);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _bot?.BeforeFrame();
-        _script?.BeforeFrame();
-        _driver?.BeforeFrame();
-        runtime.Frame(Raylib.GetFrameTime());
-        Vornhale.Platform.UiDrawList ui = _painter.Lay(runtime);
+        _profile.StartFrame();
+        _driver.Step(Raylib.GetFrameTime());
+        _sound?.Update();
+    }
+
+    // The frame just run, drawn and shown: the 3D view, then the UI over it.
+    private void Draw()
+    {
+        var runtime = _session.Runtime;
+        _profile.End(FramePass.Simulation);
+        UiDrawList ui = _painter.Lay(runtime);
         // Under a cover that fills the screen (a level starting or changing) the 3D view can't be
         // seen: it is not drawn, which also shows the first frame before its shaders are built.
         int cover = ui.LastScreenCover(new Vector2(runtime.Screen.Width, runtime.Screen.Height));
         Raylib.BeginDrawing();
         if (cover < 0)
         {
-            _renderer.Draw(runtime);
+            _renderer.Draw(runtime, _profile);
         }
         _painter.Draw(runtime.Log, ui, Math.Max(cover, 0));
+        _profile.End(FramePass.Ui);
         Raylib.EndDrawing();
-        _script?.AfterFrame(Screenshot, Raylib.SetWindowSize);
-        _driver?.AfterFrame();
-        _sound?.Update();
+        _profile.End(FramePass.Present);
     }
 
     /// <summary>Writes what the window shows now to a PNG file at <paramref name="path"/>.</summary>
@@ -192,10 +204,4 @@ internal sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

@@ -3,16 +3,18 @@ using Vornhale.Platform;
 namespace Vornhale.Tests;
 
 /// <summary>
-/// A headless runtime for tests: a memory store, a captured log, fixed frames of 1/60 s, and
-/// helpers to step a number of frames or until a condition holds.
+/// A headless runtime for tests: a memory store, a captured log, the platform's driver stepping
+/// fixed frames, and helpers to step a number of frames or until a condition holds.
 /// </summary>
 internal sealed class TestHost : IDisposable
 {
-    public const double FrameSeconds = 1.0 / 60.0;
+    public const double FrameSeconds = RuntimeDriver.FixedFrameSeconds;
 
-    private TestHost(Runtime runtime) => Runtime = runtime;
+    private readonly RuntimeDriver _driver;
 
-    public Runtime Runtime { get; }
+    private TestHost(Runtime runtime) => _driver = new RuntimeDriver(runtime);
+
+    public Runtime Runtime => _driver.Runtime;
 
     public Vornhale.Platform.Scene Scene => Runtime.Scenes.Active;
 
@@ -34,9 +36,10 @@ internal sealed class TestHost : IDisposable
     /// uncovered (a level fades in over its first half second, and the cover takes every press),
     /// the tutorial counts as done where the store says nothing of it (its steps dim the screen),
     /// and taps don't speed the game up (every press is a tap, which would double the income).
-    /// <paramref name="beforeFirstFrame"/> runs once the scene is created and activated.
+    /// <paramref name="beforeFirstFrame"/> runs once the scene is created and activated;
+    /// <paramref name="language"/> is the run's language (as <c>--lang</c>); <paramref name="awaySeconds"/>, when given, the time away the level starts with.
     /// </summary>
-    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null)
+    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null, Language? language = null, int? graphics = null, double? awaySeconds = null)
     {
         prefs ??= new MemoryPrefStore();
         if (tutorialDone)
@@ -52,7 +55,7 @@ internal sealed class TestHost : IDisposable
         var runtime = new Runtime(GameExecutionOrder.Create(), prefs, DeviceLog.ForTests());
         runtime.Input.Source = new ScriptedInput(null);
         levels ??= LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json"));
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true, language, graphics, awaySeconds));
         runtime.Scenes.Load(LevelScene.BuildIndex);
         var host = new TestHost(runtime);
         beforeFirstFrame?.Invoke();
@@ -75,30 +78,28 @@ internal sealed class TestHost : IDisposable
     /// <summary>Reports a key as gone down in the next frame.</summary>
     public void Key(Key key) => ((ScriptedInput)Runtime.Input.Source!).PressKey(key);
 
+    /// <summary>Adds what steers every later frame (a bot, a watch), after what steers already.</summary>
+    public void Steer(IFrameSteering steering) => _driver.Steer(steering);
+
     public void Step(int frames = 1, double seconds = FrameSeconds)
     {
         for (int i = 0; i < frames; i++)
         {
-            Runtime.Frame(seconds);
+            _driver.Step(seconds);
         }
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 600)
     {
-        for (int i = 0; i < maxFrames; i++)
+        if (!_driver.StepUntil(condition, maxFrames))
         {
-            if (condition())
-            {
-                return;
-            }
-            Runtime.Frame(FrameSeconds);
+            Assert.Fail($"condition not met within {maxFrames} frames");
         }
-        Assert.Fail($"condition not met within {maxFrames} frames");
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Run(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
+    public void Run(double seconds) => _driver.Run(seconds);
 
     public void Dispose()
     {

@@ -5,22 +5,28 @@ namespace Vornhale.Desktop;
 
 /// <summary>
 /// Plays a script against a session: input commands are fed to the frame they are due in, the
-/// rest run after it (screenshots after it is drawn). Time is real time since the start.
+/// rest run after it (screenshots after it is drawn). Time is real time since the start, kept
+/// with the wall clock however long the frames (headless, it is the simulated frames' time).
 /// </summary>
-internal sealed class ScriptRunner
+internal sealed class ScriptRunner : IFrameSteering
 {
     private readonly Script _script;
     private readonly Runtime _runtime;
     private readonly ScriptedInput _input;
     private readonly List<ScriptCommand> _afterFrame = [];
+    private readonly Action<string>? _screenshot;
+    private readonly Action<int, int>? _resize;
     private int _next;
     private bool _targetsChecked;
 
-    public ScriptRunner(Script script, Runtime runtime, ScriptedInput input)
+    /// <summary>A runner feeding <paramref name="input"/>; screenshots and window sizes go through the window's <paramref name="screenshot"/> and <paramref name="resize"/>, where there is one.</summary>
+    public ScriptRunner(Script script, Runtime runtime, ScriptedInput input, Action<string>? screenshot = null, Action<int, int>? resize = null)
     {
         _script = script;
         _runtime = runtime;
         _input = input;
+        _screenshot = screenshot;
+        _resize = resize;
     }
 
     /// <summary>Whether a quit command has run.</summary>
@@ -41,7 +47,7 @@ internal sealed class ScriptRunner
             CheckPressTargets();
             _targetsChecked = true;
         }
-        double now = _runtime.Clock.UnscaledTime;
+        double now = _runtime.Clock.UncappedTime;
         while (_next < _script.Commands.Count && _script.Commands[_next].At <= now)
         {
             ScriptCommand command = _script.Commands[_next++];
@@ -63,8 +69,8 @@ internal sealed class ScriptRunner
         }
     }
 
-    /// <summary>After the frame (and its drawing): dumps, screenshots through <paramref name="screenshot"/>, window sizes through <paramref name="resize"/>, quit.</summary>
-    public void AfterFrame(Action<string>? screenshot, Action<int, int>? resize = null)
+    /// <summary>After the frame (and its drawing): dumps, screenshots, window sizes, quit.</summary>
+    public void AfterFrame()
     {
         foreach (ScriptCommand command in _afterFrame)
         {
@@ -74,10 +80,10 @@ internal sealed class ScriptRunner
                     Dump(command);
                     break;
                 case ScriptVerb.Screenshot:
-                    screenshot?.Invoke(command.Argument);
+                    _screenshot?.Invoke(command.Argument);
                     break;
                 case ScriptVerb.Resize:
-                    resize?.Invoke((int)command.X, (int)command.Y);
+                    _resize?.Invoke((int)command.X, (int)command.Y);
                     break;
                 case ScriptVerb.Quit:
                     QuitRequested = true;

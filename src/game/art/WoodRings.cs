@@ -23,11 +23,7 @@ public static class WoodRings
         {
             float r0 = inner + (woodOuter - inner) * k / rings;
             float r1 = inner + (woodOuter - inner) * (k + 1) / rings;
-            Colour tone = k % 2 == 0 ? early : late;
-            // Rings darken a little outward, toward the sapwood.
-            float shade = 1f - 0.06f * (rings - 1 - k) / Math.Max(1, rings - 1);
-            Colour ring = new(tone.R * shade, tone.G * shade, tone.B * shade);
-            wood.Add(Mesh.RingWedge(r0, r1, angleDegrees, height), Matrix4x4.Identity, ring);
+            wood.Add(Mesh.RingWedge(r0, r1, angleDegrees, height), Matrix4x4.Identity, RingTone(k, rings, early, late));
         }
         if (barkDepth > 0f)
         {
@@ -36,13 +32,98 @@ public static class WoodRings
         return wood.Build();
     }
 
-    /// <summary>A whole round of wood standing on the Y axis, centred on the origin: rings to the middle, bark around.</summary>
+    /// <summary>
+    /// A whole round of wood standing on the ground, its foot at the origin: rings to the middle
+    /// on its cut, bark around. It lies on something, so it has only the faces that can be seen:
+    /// the cut and the bark's outside (no underside, no walls between the rings).
+    /// </summary>
     public static Mesh Cylinder(float radius, float height, Colour bark, Colour early, Colour late, int rings)
     {
         var wood = new MeshComposer();
-        wood.Add(Wedge(0.08f, radius, 360f, height, bark, early, late, rings), Matrix4x4.CreateTranslation(0f, height / 2f, 0f), Colour.White);
-        wood.Add(Mesh.Cylinder(0.08f, height, 8), Matrix4x4.CreateTranslation(0f, height / 2f, 0f), late);
+        float barkDepth = MathF.Min(0.07f, (radius - Pith) * 0.2f);
+        float woodOuter = radius - barkDepth;
+        wood.Add(Annulus(0f, Pith, height, PithSegments), Matrix4x4.Identity, late);
+        for (int k = 0; k < rings; k++)
+        {
+            float r0 = Pith + (woodOuter - Pith) * k / rings;
+            float r1 = Pith + (woodOuter - Pith) * (k + 1) / rings;
+            wood.Add(Annulus(r0, r1, height, RoundSegments), Matrix4x4.Identity, RingTone(k, rings, early, late));
+        }
+        wood.Add(Annulus(woodOuter, radius, height, RoundSegments), Matrix4x4.Identity, (p, n) => BarkAt(p, bark));
+        wood.Add(Side(radius, height, RoundSegments), Matrix4x4.Identity, (p, n) => BarkAt(p, bark));
         return wood.Build();
+    }
+
+    // The heart's radius and the steps round a whole round (as fine as a wedge's, one per 10°).
+    private const float Pith = 0.08f;
+    private const int PithSegments = 8;
+    private const int RoundSegments = 36;
+
+    // Rings darken a little outward, toward the sapwood.
+    private static Colour RingTone(int k, int rings, Colour early, Colour late)
+    {
+        Colour tone = k % 2 == 0 ? early : late;
+        float shade = 1f - 0.06f * (rings - 1 - k) / Math.Max(1, rings - 1);
+        return new Colour(tone.R * shade, tone.G * shade, tone.B * shade);
+    }
+
+    /// <summary>A flat ring between two radii at height <paramref name="y"/>, facing up (a disc when the inner radius is 0).</summary>
+    internal static Mesh Annulus(float inner, float outer, float y, int segments)
+    {
+        var positions = new Vector3[(segments + 1) * 2];
+        var normals = new Vector3[positions.Length];
+        var indices = new ushort[segments * 6];
+        for (int j = 0; j <= segments; j++)
+        {
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * j / segments);
+            positions[2 * j] = new Vector3(inner * sin, y, inner * cos);
+            positions[2 * j + 1] = new Vector3(outer * sin, y, outer * cos);
+            normals[2 * j] = Vector3.UnitY;
+            normals[2 * j + 1] = Vector3.UnitY;
+        }
+        int count = 0;
+        for (int j = 0; j < segments; j++)
+        {
+            int a = 2 * j;
+            if (inner > 0f)
+            {
+                Triangle(indices, ref count, a, a + 2, a + 1);
+            }
+            Triangle(indices, ref count, a + 1, a + 2, a + 3);
+        }
+        return Mesh.FromArrays(positions, normals, indices.AsSpan(0, count));
+    }
+
+    // The outside wall of a round, from the ground to height, facing out.
+    private static Mesh Side(float radius, float height, int segments)
+    {
+        var positions = new Vector3[(segments + 1) * 2];
+        var normals = new Vector3[positions.Length];
+        var indices = new ushort[segments * 6];
+        for (int j = 0; j <= segments; j++)
+        {
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * j / segments);
+            var outward = new Vector3(sin, 0f, cos);
+            positions[2 * j] = outward * radius;
+            positions[2 * j + 1] = outward * radius + new Vector3(0f, height, 0f);
+            normals[2 * j] = outward;
+            normals[2 * j + 1] = outward;
+        }
+        int count = 0;
+        for (int j = 0; j < segments; j++)
+        {
+            int a = 2 * j;
+            Triangle(indices, ref count, a, a + 1, a + 2);
+            Triangle(indices, ref count, a + 1, a + 3, a + 2);
+        }
+        return Mesh.FromArrays(positions, normals, indices);
+    }
+
+    private static void Triangle(ushort[] indices, ref int count, int a, int b, int c)
+    {
+        indices[count++] = (ushort)a;
+        indices[count++] = (ushort)b;
+        indices[count++] = (ushort)c;
     }
 
     // Bark: vertical furrows by angle, a little lighter at the top edge of each piece.

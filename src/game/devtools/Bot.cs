@@ -3,15 +3,16 @@ namespace Vornhale;
 /// <summary>
 /// A greedy player for soak runs, benchmarks and screenshots, through the same pointer path as a
 /// player: every fifth of a second it presses the first purchase it can (the tutorial's button
-/// while a step shows), taps the open ground often enough to keep the speed-up, presses an end
-/// screen's button, and moves on to the next level once that is affordable and nothing else is.
+/// while a step shows), taps the open ground often enough to keep the speed-up, collects the
+/// earnings of time away, presses an end screen's button, and moves on to the next level once
+/// that is affordable and nothing else is.
 /// </summary>
-public sealed class Bot(Runtime runtime, ScriptedInput input)
+public sealed class Bot(Runtime runtime, ScriptedInput input) : IFrameSteering
 {
     private const double PressInterval = 0.2;
     private const double TapInterval = 1.0;
     private static readonly string[] Buttons = ["MergeButton", "RouteButton", "AxeButton", "IncomeButton"];
-    private static readonly string[] EndButtons = ["WinButton", "LoseButton"];
+    private static readonly string[] PanelButtons = ["AwayCollectButton", "WinButton", "LoseButton"];
     private readonly Dictionary<string, SceneObject?> _found = [];
     private Scene? _foundIn;
     private double _nextPress;
@@ -29,16 +30,19 @@ public sealed class Bot(Runtime runtime, ScriptedInput input)
             return;
         }
         _nextPress = now + PressInterval;
-        if (Press(EndButtons) || PressTutorialStep() || Press(Buttons) || (MovesOn && Press("NextLevelButton")))
+        if (Press(PanelButtons) || PressTutorialStep())
         {
             return;
         }
+        // A press on a button is the button's, so the speed-up needs taps of its own, before the purchases.
         if (now >= _nextTap)
         {
             _nextTap = now + TapInterval;
             // The middle of the clearing: no UI there, only the scene.
             input.Press(new System.Numerics.Vector2(runtime.Screen.Width * 0.5f, runtime.Screen.Height * 0.45f));
+            return;
         }
+        _ = Press(Buttons) || (MovesOn && Press("NextLevelButton"));
     }
 
     private bool PressTutorialStep()

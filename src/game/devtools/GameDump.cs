@@ -25,7 +25,15 @@ public static class GameDump
             AddEconomy(dump, hubs[0]);
         }
         dump["timeScale"] = runtime.Clock.TimeScale;
-        dump["quality"] = new JsonObject { ["level"] = runtime.Quality.Level, ["preset"] = runtime.Quality.Current.Name };
+        var settings = new List<PlayerSettings>();
+        runtime.Scenes.Active.FindAll(settings, includeInactive: true);
+        bool fixedGraphics = settings.Count > 0 && settings[0].graphics != PlayerSettings.AutoGraphics;
+        dump["quality"] = new JsonObject
+        {
+            ["level"] = runtime.Quality.Level,
+            ["preset"] = runtime.Quality.Current.Name,
+            ["mode"] = fixedGraphics ? "fixed" : "auto",
+        };
         var props = new List<SkinMeshCollider>();
         runtime.Scenes.Active.FindAll(props);
         if (props.Count > 0)
@@ -36,7 +44,22 @@ public static class GameDump
                 ["weight"] = props[0].skinMeshRenderer.GetBlendShapeWeight(0),
             };
         }
+        var away = new List<AwayEarnings>();
+        runtime.Scenes.Active.FindAll(away);
+        if (away.Count > 0)
+        {
+            dump["away"] = new JsonObject
+            {
+                ["showing"] = away[0].isShowing,
+                ["seconds"] = away[0].unpaidSeconds,
+                ["amount"] = away[0].unpaidCoins,
+            };
+        }
         dump["sound"] = SoundNode(runtime.Sound);
+        if (settings.Count > 0)
+        {
+            dump["language"] = LanguageCodes.Code(settings[0].language);
+        }
         return dump;
     }
 

@@ -6,7 +6,7 @@ namespace Vornhale;
 /// its standing chunks, chips that vanish right after being thrown, and pools that keep growing.
 /// Call <see cref="AfterFrame"/> after every frame.
 /// </summary>
-public sealed class PlayWatch
+public sealed class PlayWatch : IFrameSteering
 {
     /// <summary>A chip life this many frames long or shorter ended right after its throw.</summary>
     public const int ShortLifeFrames = 2;

@@ -11,7 +11,10 @@ namespace Vornhale;
 public sealed partial class CurrencyManager : Component
 {
     /// <summary>Store key of the balance (shared by all levels).</summary>
-    public string KEY_CURRENCY_OWNED = "CoinsOwned";
+    public const string BalanceKey = "CoinsOwned";
+
+    /// <summary>Store key of the balance, as the wallet uses it.</summary>
+    public string KEY_CURRENCY_OWNED = BalanceKey;
 
     /// <summary>The balance of a player for whom nothing is stored.</summary>
     public long _defaultValue;
@@ -86,20 +89,31 @@ public sealed partial class CurrencyManager : Component
 
     /// <summary>
     /// The stored balance; where the key holds something that is not a whole decimal number (a
-    /// balance past the 64-bit range included), the text is kept aside and the wallet starts from
-    /// the default, so nothing the player had is silently overwritten.
+    /// balance past the 64-bit range included) or a balance below 0, which no purchase leaves
+    /// (a button charges only less than the balance) and income could take for ever to earn
+    /// back, the text is kept aside and the wallet starts from the default, so nothing the player
+    /// had is silently overwritten.
     /// </summary>
     private long ReadBalance()
     {
         string text = Runtime.Prefs.Contains(KEY_CURRENCY_OWNED)
             ? Runtime.Prefs.ReadText(KEY_CURRENCY_OWNED)
             : _defaultValue.ToString(CultureInfo.InvariantCulture);
-        if (long.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+        string fault;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
                 CultureInfo.InvariantCulture, out long balance))
+        {
+            fault = "is not a whole number of coins";
+        }
+        else if (balance < 0 && Runtime.Prefs.Contains(KEY_CURRENCY_OWNED))
+        {
+            fault = "is a balance below 0";
+        }
+        else
         {
             return balance;
         }
-        DamagedText.Keep(Runtime.Prefs, Runtime.Log, KEY_CURRENCY_OWNED, text, "is not a whole number of coins",
+        DamagedText.Keep(Runtime.Prefs, Runtime.Log, KEY_CURRENCY_OWNED, text, fault,
             string.Create(CultureInfo.InvariantCulture, $"started from {_defaultValue}"));
         return _defaultValue;
     }

@@ -6,11 +6,14 @@ namespace Vornhale;
 /// </summary>
 public sealed class PriceTag
 {
-    /// <summary>Shows the price in short form, or "最大" when maxed out.</summary>
+    /// <summary>Shows the price in short form, or the maximum's text (<see cref="TextKey.PriceMax"/>) when maxed out.</summary>
     public required Label _priceTagTextField;
 
-    /// <summary>Shows "等级-" and the purchase level.</summary>
+    /// <summary>Shows the purchase level after its prefix (<see cref="TextKey.PurchaseLevelPrefix"/>).</summary>
     public required Label _currentLevelTextField;
+
+    /// <summary>The run's texts, in the player's language.</summary>
+    public required GameTexts _texts;
 
     /// <summary>The level's first price.</summary>
     public float _initialCost;
@@ -26,6 +29,11 @@ public sealed class PriceTag
 
     /// <summary>The buy button; buyers add their handler to its click list.</summary>
     public required ButtonAnimator _Bttn;
+
+    // What the two texts show, so a change of language can write them again: the price text
+    // the maximum (else a price), the level text this level (else nothing written yet).
+    private bool _showsMax;
+    private int? _shownLevel;
 
     /// <summary>The current price.</summary>
     public float getCurrentCost => _newCost;
@@ -97,11 +105,39 @@ public sealed class PriceTag
     public void DisableButton(bool bttnState) => _Bttn.canBeClicked = bttnState;
 
     /// <summary>Shows the price in short form.</summary>
-    public void UpdatePriceTextField() => CurrencyFormat.Show(_priceTagTextField, _newCost);
+    public void UpdatePriceTextField()
+    {
+        _showsMax = false;
+        CurrencyFormat.Show(_priceTagTextField, _newCost);
+    }
 
-    /// <summary>Shows "最大": the price can't rise further.</summary>
-    public void SetMax() => _priceTagTextField.Text = "最大";
+    /// <summary>Shows the maximum's text: the price can't rise further.</summary>
+    public void SetMax()
+    {
+        _showsMax = true;
+        _priceTagTextField.Text = _texts[TextKey.PriceMax];
+    }
 
-    /// <summary>Shows "等级-" and the level.</summary>
-    public void UpdateCurrentLevelTextField() => _currentLevelTextField.Text = "等级-" + _currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Shows the level after its prefix.</summary>
+    public void UpdateCurrentLevelTextField() => ShowLevel(_currentLevel);
+
+    /// <summary>Shows <paramref name="level"/> after its prefix, whatever the tag's level (the scene's first text).</summary>
+    internal void ShowLevel(int level)
+    {
+        _shownLevel = level;
+        _currentLevelTextField.Text = _texts[TextKey.PurchaseLevelPrefix] + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes the texts shown again, in the language now shown.</summary>
+    internal void ShowLanguage()
+    {
+        if (_showsMax)
+        {
+            SetMax();
+        }
+        if (_shownLevel is { } level)
+        {
+            ShowLevel(level);
+        }
+    }
 }

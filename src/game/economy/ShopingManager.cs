@@ -27,6 +27,9 @@ public sealed class ShopingManager : Component
     /// <summary>Shows the income per second.</summary>
     public required Label _curretTotalIncomeTextField;
 
+    /// <summary>The run's texts, in the player's language.</summary>
+    public required GameTexts _texts;
+
     /// <summary>The owned axes' income per second.</summary>
     public long currentWeaponEarning;
 
@@ -50,6 +53,12 @@ public sealed class ShopingManager : Component
 
     /// <summary>Whether another income upgrade may be bought in this level.</summary>
     public bool canBuyMoreIncome => _currentIncomeLevel < _maxMoreIncomeLevel;
+
+    /// <inheritdoc />
+    protected override void OnCreated() => _texts.languageChanged.Subscribe(ShowLanguage);
+
+    /// <inheritdoc />
+    protected override void OnRemoved() => _texts.languageChanged.Unsubscribe(ShowLanguage);
 
     /// <inheritdoc />
     protected override void OnFirstTick()
@@ -85,6 +94,9 @@ public sealed class ShopingManager : Component
         UpdateCurrentIncomeRate();
     }
 
+    /// <summary>The income per second of the owned axes and the bought upgrades, without the speed-up's doubling.</summary>
+    public long earningRateWithoutSpeedUp => (long)(_additionalIncome + currentWeaponEarning);
+
     /// <summary>Recomputes the income per second, shows it and pays one second of it.</summary>
     public void UpdateCurrentIncomeRate()
     {
@@ -94,13 +106,25 @@ public sealed class ShopingManager : Component
         GameManager.Instance.coinManager.UpdateCurrency(currentEarningRate, true, false);
     }
 
-    // "N/秒", made into a string only when the rate shown changes: it is refreshed every second.
+    // The rate and its suffix, made into a string only when the text shown changes: it is
+    // refreshed every second.
     private void ShowIncomeRate()
     {
-        Span<char> text = stackalloc char[24];
+        string suffix = _texts[TextKey.IncomePerSecondSuffix];
+        Span<char> text = stackalloc char[20 + suffix.Length];
         currentEarningRate.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
-        "/秒".CopyTo(text[length..]);
-        _curretTotalIncomeTextField.SetText(text[..(length + 2)]);
+        suffix.CopyTo(text[length..]);
+        _curretTotalIncomeTextField.SetText(text[..(length + suffix.Length)]);
+    }
+
+    private void ShowLanguage()
+    {
+        ShowIncomeRate();
+        weaponCost.ShowLanguage();
+        routeCost.ShowLanguage();
+        mergeCost.ShowLanguage();
+        incomeCost.ShowLanguage();
+        levelCost.ShowLanguage();
     }
 
     /// <summary>
@@ -126,7 +150,7 @@ public sealed class ShopingManager : Component
         CheckCurrentOwendIncome();
     }
 
-    /// <summary>The income button rule: clickable while an upgrade is left and affordable; "最大" at the cap.</summary>
+    /// <summary>The income button rule: clickable while an upgrade is left and affordable; the maximum's text at the cap.</summary>
     public void CheckCurrentOwendIncome()
     {
         incomeCost.CanBeActive(GameManager.Instance.coinManager.currencyOwned, _currentIncomeLevel < _maxMoreIncomeLevel);

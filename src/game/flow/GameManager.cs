@@ -55,8 +55,8 @@ public sealed class GameManager : Component
     /// <summary>The camera's field of view after the device adjustment.</summary>
     public float defaultFOV;
 
-    /// <summary>The hub of the current scene.</summary>
-    public static GameManager Instance { get; private set; } = null!;
+    /// <summary>The hub of the current scene of the runtime running on this thread.</summary>
+    public static GameManager Instance => Runtime.Current.Instances.Get<GameManager>()!;
 
     /// <summary>The routes.</summary>
     public required PathManager pathManager;
@@ -106,7 +106,7 @@ public sealed class GameManager : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        Instance = this;
+        Runtime.Instances.Set(this);
         _transitionManager.StopTransition(0.5f, null);
         GameSettings();
         InitLevel();

@@ -44,7 +44,7 @@ public sealed class GenericEndScreen : LevelEndScreenBase
         // The UI is laid out from scratch every frame, so the coin text's box fits the new text
         // before it is first drawn.
         moneyEarnedText.Text = CoinsText(coinsEarned);
-        headerText.Text = HeaderText(levelNumber, isWinScreen);
+        ShowHeader(levelNumber);
         Tweens tweens = Runtime.Tweens;
         var bannerHome = new Vector2(0, _banner.AnchoredPosition.Y);
         _rootCanvasGroup.Alpha = 0;

@@ -3,7 +3,8 @@ namespace Vornhale;
 /// <summary>
 /// The level controls of the heads-up display: the arrows to the previous and the next level and
 /// the axe pop-up. The next arrow can be pressed while the balance exceeds the level price; taking
-/// the next level charges nothing. Arrows are offered only where a designed neighbour level exists.
+/// the next level charges nothing. The top bar's progress track fills with the balance on its way
+/// to that price, so it is full when the arrow lights.
 /// </summary>
 public sealed class HudController : Component
 {
@@ -47,16 +48,11 @@ public sealed class HudController : Component
         Hub.LevelStartedEvent.Subscribe(_setupDefault);
         _showTankBttn._onClickEvents.Subscribe(_showAxePopup);
         _closeAxePopupBttn._onClickEvents.Subscribe(_closeAxePopup);
-        if (HasNextLevel)
-        {
-            _rightLevelBttn._onClickEvents.Subscribe(_nextLevel);
-            Hub.coinManager.CurrencyUpdatedEvent.Subscribe(_checkCurrency);
-            CheckCurrencyInLoop();
-        }
-        else
-        {
-            _rightLevelBttn.SceneObject.SetActive(false);
-        }
+        // Wired on every level: where it shows, it works (past the designed levels too, which carry
+        // on from the last designed level's prices); CheckLevelNum decides where it shows.
+        _rightLevelBttn._onClickEvents.Subscribe(_nextLevel);
+        Hub.coinManager.CurrencyUpdatedEvent.Subscribe(_checkCurrency);
+        CheckCurrencyInLoop();
         if (Hub.getLevelIndex == 0)
         {
             _leftLevelBttn.SceneObject.SetActive(false);
@@ -80,11 +76,6 @@ public sealed class HudController : Component
         Hub.coinManager.CurrencyUpdatedEvent.Unsubscribe(_checkCurrency!);
     }
 
-    // A designed level follows this one. The arrows' wiring and display both use this one rule,
-    // so no arrow walks past the designed levels; levels beyond stay reachable by moving on from
-    // a won level.
-    private bool HasNextLevel => Hub.getLevelIndex + 1 < Hub.getMaxLevel;
-
     /// <summary>Opens the pop-up: hides the HUD elements and both arrows.</summary>
     internal void ShowAxePopup()
     {
@@ -98,7 +89,7 @@ public sealed class HudController : Component
         _rightLevelBttn.SceneObject.SetActive(false);
     }
 
-    /// <summary>Closes the pop-up and decides the arrows again.</summary>
+    /// <summary>Closes the pop-up and decides the arrows again; a tutorial step held back by the pop-up may show now.</summary>
     internal void CloseAxePopup()
     {
         foreach (SceneObject element in _objectList)
@@ -107,6 +98,7 @@ public sealed class HudController : Component
         }
         _popUp.SetActive(false);
         CheckLevelNum();
+        Hub.tutorial.CheckMoney();
     }
 
     private void PrevLevelBttnClick() => Hub.LoadNextPrevLevel(-1);
@@ -117,15 +109,32 @@ public sealed class HudController : Component
         CheckCurrencyInLoop();
     }
 
-    /// <summary>The next arrow is clickable while the level price is below the balance (equal is not enough).</summary>
-    private void CheckCurrencyInLoop() =>
-        _rightLevelBttn.canBeClicked = Hub.shopingManager.levelCost.getCurrentCost < (float)Hub.coinManager.currencyOwned;
+    /// <summary>
+    /// The next arrow is clickable while the level price is below the balance (equal is not
+    /// enough); the progress track follows the balance up to the price.
+    /// </summary>
+    private void CheckCurrencyInLoop()
+    {
+        float price = Hub.shopingManager.levelCost.getCurrentCost;
+        float balance = Hub.coinManager.currencyOwned;
+        _rightLevelBttn.canBeClicked = price < balance;
+        LevelProgressBar track = Hub.levelProgressBar;
+        // The price is the level's from its start on; before that the tag still holds the scene's.
+        if (track._progressSlider.MaxValue != price || !track._canUpdateProgressBar)
+        {
+            track.SetProgressBarValues(0, price);
+        }
+        track.UpdateProgressBar(balance);
+    }
 
-    /// <summary>Shows the left arrow above the first level and the right arrow where a next level exists.</summary>
+    /// <summary>
+    /// Shows the left arrow above the first level and the right arrow on every level but the last
+    /// designed one (past it, the levels carry on).
+    /// </summary>
     private void CheckLevelNum()
     {
         _leftLevelBttn.SceneObject.SetActive(Hub.getLevelIndex > 0);
-        _rightLevelBttn.SceneObject.SetActive(HasNextLevel);
+        _rightLevelBttn.SceneObject.SetActive(Hub.getLevelIndex + 1 != Hub.getMaxLevel);
     }
 
     private void SetupDefault()

@@ -26,6 +26,17 @@ public class LevelEndScreenBase : Component
     /// <summary>The coins earned.</summary>
     public required Label moneyEarnedText;
 
+    /// <summary>The run's texts, in the player's language.</summary>
+    public required GameTexts _texts;
+
+    private int? _headerLevelNumber;
+
+    /// <inheritdoc />
+    protected override void OnCreated() => _texts.languageChanged.Subscribe(ShowLanguage);
+
+    /// <inheritdoc />
+    protected override void OnRemoved() => _texts.languageChanged.Unsubscribe(ShowLanguage);
+
     /// <summary>Shows the screen.</summary>
     public virtual void ShowEndScreen(int levelNumber, double coinsEarned) => SceneObject.SetActive(true);
 
@@ -45,7 +56,23 @@ public class LevelEndScreenBase : Component
         return (coinsEarned < 0 ? "" : "+") + amount + " <sprite=0>";
     }
 
-    /// <summary>"LEVEL n" over COMPLETED or FAILED.</summary>
-    internal static string HeaderText(int levelNumber, bool win) =>
-        "LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture) + (win ? "\nCOMPLETED" : "\nFAILED");
+    /// <summary>Shows the level number over the word of a win or a loss in the header.</summary>
+    protected void ShowHeader(int levelNumber)
+    {
+        _headerLevelNumber = levelNumber;
+        headerText.Text = HeaderText(_texts, levelNumber, isWinScreen);
+    }
+
+    /// <summary>"LEVEL n" over COMPLETED or FAILED, in the language shown.</summary>
+    internal static string HeaderText(GameTexts texts, int levelNumber, bool win) =>
+        texts[TextKey.EndScreenLevelPrefix] + levelNumber.ToString(CultureInfo.InvariantCulture)
+        + "\n" + texts[win ? TextKey.EndScreenCompleted : TextKey.EndScreenFailed];
+
+    private void ShowLanguage()
+    {
+        if (_headerLevelNumber is { } levelNumber)
+        {
+            ShowHeader(levelNumber);
+        }
+    }
 }

@@ -17,17 +17,43 @@ public sealed class LevelProgressBar : Component
     /// <summary>Written in front of both numbers.</summary>
     public string _levelNumberPrefix = "";
 
+    /// <summary>The run's texts: a change of language takes the prefix from them again.</summary>
+    public required GameTexts _texts;
+
     /// <summary>Whether UpdateProgressBar moves the bar.</summary>
     public bool _canUpdateProgressBar;
+
+    private int? _shownLevelNumber;
+
+    /// <inheritdoc />
+    protected override void OnCreated() => _texts.languageChanged.Subscribe(ShowLanguage);
+
+    /// <inheritdoc />
+    protected override void OnRemoved() => _texts.languageChanged.Unsubscribe(ShowLanguage);
 
     /// <summary>Shows <paramref name="levelNumber"/> (and the next) and empties the bar.</summary>
     public void InitProgressBar(int levelNumber)
     {
         _progressSlider.Value = 0;
+        ShowNumbers(levelNumber);
+    }
+
+    private void ShowNumbers(int levelNumber)
+    {
+        _shownLevelNumber = levelNumber;
         _currentLevelNumber.Text = _levelNumberPrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
         if (_nextLevelNumber is not null)
         {
             _nextLevelNumber.Text = _levelNumberPrefix + (levelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void ShowLanguage()
+    {
+        _levelNumberPrefix = _texts[TextKey.LevelNumberPrefix];
+        if (_shownLevelNumber is { } levelNumber)
+        {
+            ShowNumbers(levelNumber);
         }
     }
 

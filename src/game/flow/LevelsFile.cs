@@ -4,18 +4,24 @@ namespace Vornhale;
 
 /// <summary>
 /// The designers' per-level tables, read from one JSON file: for every level its price table and
-/// its log stack (log designs by name, bottom first, and the stack's measures).
-/// Every field is required; a missing file, bad JSON or a missing or mistyped field is a
-/// <see cref="LevelsFileException"/> naming the file, the level and the field.
+/// its log stack (log designs by name, bottom first, and the stack's measures); and, for the whole
+/// game, what the axes earn while it is closed (optional).
+/// Every field is required and no other is allowed; a missing file, bad JSON, a missing, mistyped,
+/// repeated or unknown field is a <see cref="LevelsFileException"/> naming the file, the level and
+/// the field.
 /// </summary>
 public sealed class LevelsFile
 {
     private static readonly string[] PriceNames = ["axePrice", "routePrice", "mergePrice", "incomePrice", "levelPrice"];
+    private static readonly string[] LevelFields = ["prices", "logs"];
+    private static readonly string[] PriceFields = ["initialCost", "incrementCost"];
+    private static readonly string[] LogFields = ["designs", "initialPosOffset", "heightOffset"];
 
-    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices, IReadOnlyList<LevelLogs> logs)
+    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices, IReadOnlyList<LevelLogs> logs, AwaySettings away)
     {
         Prices = prices;
         Logs = logs;
+        Away = away;
     }
 
     /// <summary>The price table of each level, by level index.</summary>
@@ -23,6 +29,9 @@ public sealed class LevelsFile
 
     /// <summary>The log stack of each level, by level index.</summary>
     public IReadOnlyList<LevelLogs> Logs { get; }
+
+    /// <summary>What the axes earn while the game is closed.</summary>
+    public AwaySettings Away { get; }
 
     /// <summary>Number of levels in the file.</summary>
     public int LevelCount => Prices.Count;
@@ -64,27 +73,34 @@ public sealed class LevelsFile
             {
                 throw new LevelsFileException($"{name}: missing field 'levels' (a list with one entry per level)");
             }
+            if (FieldOutOfPlace(document.RootElement, ["levels", "away"]) is { } field)
+            {
+                throw new LevelsFileException($"{name}: the top level's field '{field.Name}' {field.Fault}");
+            }
             var prices = new List<LevelShoppingPriceData>();
             var logs = new List<LevelLogs>();
             int number = 0;
             foreach (JsonElement level in levels.EnumerateArray())
             {
                 number++;
+                CheckFields(new Where(name, number), level, LevelFields);
                 prices.Add(ReadPrices(new Where(name, number), level));
                 logs.Add(ReadLogs(new Where(name, number), level));
             }
-            return new LevelsFile(prices, logs);
+            return new LevelsFile(prices, logs, AwaySettings.Read(name, document.RootElement));
         }
     }
 
     private static LevelShoppingPriceData ReadPrices(Where where, JsonElement level)
     {
         JsonElement table = Member(where, level, "prices", JsonValueKind.Object);
+        CheckFields(where.In("prices"), table, PriceNames);
         var items = new InventryItem[PriceNames.Length];
         for (int i = 0; i < PriceNames.Length; i++)
         {
             Where at = where.In("prices").In(PriceNames[i]);
             JsonElement entry = Member(where.In("prices"), table, PriceNames[i], JsonValueKind.Object);
+            CheckFields(at, entry, PriceFields);
             items[i] = new InventryItem
             {
                 initialCost = WholeNumber(at, entry, "initialCost"),
@@ -105,6 +121,7 @@ public sealed class LevelsFile
     {
         JsonElement logs = Member(where, level, "logs", JsonValueKind.Object);
         Where at = where.In("logs");
+        CheckFields(at, logs, LogFields);
         JsonElement list = Member(at, logs, "designs", JsonValueKind.Array);
         if (list.GetArrayLength() == 0)
         {
@@ -163,6 +180,38 @@ public sealed class LevelsFile
             throw new LevelsFileException($"{where.Describe(field)} must be {expected}, not {value.GetRawText()}");
         }
         return value;
+    }
+
+    /// <summary>Refuses a field given twice (JSON keeps only one of them) or one this place doesn't
+    /// have (a misspelt field would otherwise be skipped without a word).</summary>
+    private static void CheckFields(Where where, JsonElement parent, string[] known)
+    {
+        if (FieldOutOfPlace(parent, known) is { } field)
+        {
+            throw new LevelsFileException($"{where.Describe(field.Name)} {field.Fault}");
+        }
+    }
+
+    /// <summary>The first field of <paramref name="parent"/> given twice or not among <paramref name="known"/>, with what is wrong with it.</summary>
+    internal static (string Name, string Fault)? FieldOutOfPlace(JsonElement parent, string[] known)
+    {
+        if (parent.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty property in parent.EnumerateObject())
+        {
+            if (!seen.Add(property.Name))
+            {
+                return (property.Name, "is given twice");
+            }
+            if (!known.Contains(property.Name, StringComparer.Ordinal))
+            {
+                return (property.Name, $"is not a field here (known: {string.Join(", ", known)})");
+            }
+        }
+        return null;
     }
 
     private static string KindOf(JsonValueKind kind) => kind switch

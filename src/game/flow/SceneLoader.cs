@@ -33,8 +33,11 @@ public sealed class SceneLoader : Component
     /// <summary>Shows the percentage.</summary>
     public required Label _progressText;
 
-    /// <summary>The single live loader.</summary>
-    public static SceneLoader? Instance { get; private set; }
+    /// <summary>The run's texts, in the player's language (the loader outlives the scene, the texts too).</summary>
+    public required GameTexts _texts;
+
+    /// <summary>The single live loader of the runtime running on this thread.</summary>
+    public static SceneLoader? Instance => Runtime.Current.Instances.Get<SceneLoader>();
 
     private bool _loading;
 
@@ -44,17 +47,17 @@ public sealed class SceneLoader : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is { } first && first != this && IsLive(first))
+        if (Runtime.Instances.Get<SceneLoader>() is { } first && first != this && IsLive(first))
         {
             SceneObject.Destroy();
             return;
         }
-        Instance = this;
+        Runtime.Instances.Set(this);
         Runtime.Scenes.KeepAcrossLoads(SceneObject);
     }
 
-    private bool IsLive(SceneLoader loader) =>
-        !loader.SceneObject.IsDestroyed && loader.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == Runtime;
+    private static bool IsLive(SceneLoader loader) =>
+        !loader.SceneObject.IsDestroyed && loader.SceneObject.Scene is { IsLive: true };
 
     /// <summary>
     /// Shows the loading display and loads the scene of <paramref name="sceneIndex"/> in place of the
@@ -72,7 +75,7 @@ public sealed class SceneLoader : Component
         {
             _loadingBar.SetActive(true);
             _progressBar.FillAmount = 0;
-            _progressText.Text = "Loading 0%";
+            _progressText.Text = PercentText(_texts, 0);
         }
         else
         {
@@ -106,19 +109,19 @@ public sealed class SceneLoader : Component
             if (_showProgress)
             {
                 _progressBar.FillAmount = progress;
-                _progressText.Text = PercentText(progress);
+                _progressText.Text = PercentText(_texts, progress);
             }
             if (progress >= 0.9f)
             {
                 load.AllowActivation = true;
                 _progressBar.FillAmount = 1;
-                _progressText.Text = "Loading 100%";
+                _progressText.Text = PercentText(_texts, 1);
             }
             yield return Wait.NextFrame;
         }
     }
 
-    /// <summary>"Loading " and the progress in whole percent, never rounded up (0.899 shows 89).</summary>
-    internal static string PercentText(float progress) =>
-        "Loading " + ((int)(progress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>The loading prefix and the progress in whole percent, never rounded up (0.899 shows 89).</summary>
+    internal static string PercentText(GameTexts texts, float progress) =>
+        texts[TextKey.LoadingPrefix] + ((int)(progress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 }

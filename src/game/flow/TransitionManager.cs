@@ -42,6 +42,9 @@ public sealed class TransitionManager : Component
         _ => "none",
     };
 
+    /// <summary>Whether the cover is up: the screen is covered or changing (a scene load runs only behind it).</summary>
+    internal bool isCovering => _transitionPanel.ActiveSelf;
+
     /// <summary>Covers the screen over <paramref name="duration"/> seconds, then raises <paramref name="callback"/>; the panel stays up.</summary>
     public void StartTransition(float duration, Action? callback) => Play(duration, cover: true, callback);
 

@@ -16,6 +16,9 @@ internal sealed class RecordCheck(Item record)
     /// <summary>What was mended, in one line; null when the record fitted.</summary>
     public string? Faults => _faults.Count == 0 ? null : string.Join("; ", _faults);
 
+    /// <summary>Whether the stored purchase level was out of range (and so says nothing the other values can be checked by).</summary>
+    public bool LevelMended { get; private set; }
+
     /// <summary>The purchase level within <paramref name="least"/> and <paramref name="most"/>.</summary>
     public RecordCheck Level(int least, int most)
     {
@@ -24,6 +27,7 @@ internal sealed class RecordCheck(Item record)
         {
             _faults.Add(Describe($"level {Record.itemLevel} outside {least} to {most}"));
             Record.itemLevel = level;
+            LevelMended = true;
         }
         return this;
     }
@@ -86,6 +90,66 @@ internal sealed class RecordCheck(Item record)
             }
         }
         return this;
+    }
+
+    /// <summary>
+    /// Axe counts of the first <paramref name="levels"/> levels that the purchases could have
+    /// made: every level-1 axe is one purchase (the record's
+    /// level counts them, the free first axe too), and every axe of the next level three of the
+    /// level below joined by one merge; where <paramref name="merges"/> is known (the merge
+    /// record as stored), no more merges than that. Axes beyond what was paid for are dropped,
+    /// the highest levels kept as far as the purchases and merges pay for them. Skipped when the
+    /// purchase level itself was damaged: then it can't tell which of the two is wrong.
+    /// </summary>
+    public RecordCheck MadeBy(int levels, int? merges)
+    {
+        int[]? counts = ((AxeData)Record).currentAxeLevel;
+        if (counts is null || LevelMended)
+        {
+            return this;
+        }
+        // An axe of level k + 1 is worth 3^k purchases and took (3^k - 1) / 2 merges; the game's
+        // few levels keep these far inside a long.
+        int known = Math.Min(counts.Length, levels);
+        long worth = 0, merged = 0, perAxe = 1;
+        for (int k = 0; k < known; k++, perAxe *= 3)
+        {
+            worth += counts[k] * perAxe;
+            merged += counts[k] * ((perAxe - 1) / 2);
+        }
+        long purchases = Record.itemLevel;
+        long mergesMade = merges ?? long.MaxValue;
+        if (worth <= purchases && merged <= mergesMade)
+        {
+            return this;
+        }
+        _faults.Add(merges is { } made
+            ? Describe($"axes worth {worth} purchases and {merged} merges after {purchases} purchases and {made} merges")
+            : Describe($"axes worth {worth} purchases after {purchases}"));
+        for (int k = known - 1; k >= 0; k--)
+        {
+            perAxe = Pow3(k);
+            long mergesPerAxe = (perAxe - 1) / 2;
+            long kept = Math.Min(counts[k], purchases / perAxe);
+            if (mergesPerAxe > 0)
+            {
+                kept = Math.Min(kept, mergesMade / mergesPerAxe);
+            }
+            counts[k] = (int)kept;
+            purchases -= kept * perAxe;
+            mergesMade -= kept * mergesPerAxe;
+        }
+        return this;
+    }
+
+    private static long Pow3(int k)
+    {
+        long value = 1;
+        for (int i = 0; i < k; i++)
+        {
+            value *= 3;
+        }
+        return value;
     }
 
     private static string Describe(FormattableString fault) => fault.ToString(CultureInfo.InvariantCulture);

@@ -9,8 +9,8 @@ namespace Vornhale;
 /// </summary>
 public sealed class SaveData : Component
 {
-    /// <summary>The live instance.</summary>
-    public static SaveData Instance { get; private set; } = null!;
+    /// <summary>The live instance of the runtime running on this thread.</summary>
+    public static SaveData Instance => Runtime.Current.Instances.Get<SaveData>()!;
 
     /// <summary>Key text of the axe record.</summary>
     public const string KEY_AXE_DATA = "axeData";
@@ -38,15 +38,19 @@ public sealed class SaveData : Component
 
     private int _levelIndex;
 
+    // Whether the merge record was read as stored (not written as a default just now): only then
+    // does its level say how many merges made the stored axes.
+    private bool _mergesStored;
+
     // A record the game writes is under a hundred characters; past this only its start is logged.
     private const int LoggedCharacters = 200;
 
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is null || Instance.SceneObject.IsDestroyed)
+        if (Runtime.Instances.Get<SaveData>() is not { SceneObject.IsDestroyed: false })
         {
-            Instance = this;
+            Runtime.Instances.Set(this);
         }
         _levelIndex = GameManager.Instance.getLevelIndex;
         GetAxeData();
@@ -76,19 +80,19 @@ public sealed class SaveData : Component
             itemCost = prices.axePrice.initialCost,
             itemIncrementCost = prices.axePrice.incrementCost,
             currentAxeLevel = [1, 0, 0, 0],
-        }, logMissing: true);
+        }, out _, logMissing: true);
 
     /// <summary>Reads the merge record, or writes its default.</summary>
     public void GetMergeData() =>
-        mergeData = Read(KEY_MERGE_DATA, mergeData, prices => Default(1, prices.mergePrice));
+        mergeData = Read(KEY_MERGE_DATA, mergeData, prices => Default(1, prices.mergePrice), out _mergesStored);
 
     /// <summary>Reads the income record, or writes its default.</summary>
     public void GetIncomeData() =>
-        incomeData = Read(KEY_INCOME_DATA, incomeData, prices => Default(0, prices.incomePrice));
+        incomeData = Read(KEY_INCOME_DATA, incomeData, prices => Default(0, prices.incomePrice), out _);
 
     /// <summary>Reads the route record, or writes its default.</summary>
     public void GetPathData() =>
-        pathData = Read(KEY_PATH_DATA, pathData, prices => Default(0, prices.routePrice));
+        pathData = Read(KEY_PATH_DATA, pathData, prices => Default(0, prices.routePrice), out _);
 
     private static Item Default(int level, InventryItem price) =>
         new() { itemLevel = level, itemCost = price.initialCost, itemIncrementCost = price.incrementCost };
@@ -101,11 +105,12 @@ public sealed class SaveData : Component
     /// One record: absent → its default, written at once; empty → unchanged; JSON → replaced and
     /// logged. A text that is not valid JSON for the record is kept under the key plus
     /// ".invalid" and the record starts again from its default, so the level stays playable and
-    /// the player's text is not lost.
+    /// the player's text is not lost. <paramref name="stored"/>: the record is the store's own.
     /// </summary>
-    private T Read<T>(string keyText, T current, Func<LevelShoppingPriceData, T> makeDefault, bool logMissing = false)
+    private T Read<T>(string keyText, T current, Func<LevelShoppingPriceData, T> makeDefault, out bool stored, bool logMissing = false)
         where T : Item
     {
+        stored = false;
         string key = Key(keyText);
         PrefStore prefs = Runtime.Prefs;
         if (!prefs.Contains(key))
@@ -124,6 +129,7 @@ public sealed class SaveData : Component
         if (RecordJson.TryRead(text, out T? record))
         {
             Runtime.Log.Write(StoredTextForm.Excerpt(text, LoggedCharacters) + "\n" + typeof(T).FullName);
+            stored = true;
             return record;
         }
         DamagedText.Keep(prefs, Runtime.Log, key, text, $"is not valid JSON for {typeof(T).FullName}", "wrote the level's defaults");
@@ -132,8 +138,8 @@ public sealed class SaveData : Component
 
     /// <summary>
     /// Restored numbers are checked against what the level allows before anyone plays from them:
-    /// levels within the tables' range, prices and rises that charge and rise, and no more axes
-    /// than the saved routes hold. A record that doesn't fit is kept aside as stored, mended and
+    /// levels within the tables' range, prices and rises that charge and rise, no more axes
+    /// than the saved routes hold, and no more than the axe purchases and merges made. A record that doesn't fit is kept aside as stored, mended and
     /// written back, with one log line.
     /// </summary>
     private void CheckRestoredRecords()
@@ -143,10 +149,14 @@ public sealed class SaveData : Component
         PathManager paths = hub.pathManager;
         Mend(KEY_PATH_DATA, new RecordCheck(pathData).Level(0, paths._splineComputersArray.Length - 1));
         Mend(KEY_INCOME_DATA, new RecordCheck(incomeData).Level(0, hub.shopingManager._maxMoreIncomeLevel));
-        Mend(KEY_MERGE_DATA, new RecordCheck(mergeData).PurchaseLevel().Price(prices.mergePrice));
+        RecordCheck merges = new RecordCheck(mergeData).PurchaseLevel().Price(prices.mergePrice);
+        Mend(KEY_MERGE_DATA, merges);
+        // The merge tag starts at level 1 and rises by one with every merge bought.
+        int? mergesMade = _mergesStored && !merges.LevelMended ? mergeData.itemLevel - 1 : null;
         int room = paths._maxStagesOnPathArray[Math.Min(pathData.itemLevel, paths._maxStagesOnPathArray.Length - 1)];
+        int axeLevels = hub.weaponManager._weaponsTemplate.Length;
         Mend(KEY_AXE_DATA, new RecordCheck(axeData).PurchaseLevel().Price(prices.axePrice)
-            .Counts(hub.weaponManager._weaponsTemplate.Length, room));
+            .Counts(axeLevels, room).MadeBy(axeLevels, mergesMade));
     }
 
     private void Mend(string keyText, RecordCheck check)

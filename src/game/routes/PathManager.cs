@@ -116,7 +116,7 @@ public sealed class PathManager : Component
         CheckCurrencyUpdate();
     }
 
-    /// <summary>The route button rule: clickable while a route is left and affordable; "最大" once all are active.</summary>
+    /// <summary>The route button rule: clickable while a route is left and affordable; the maximum's text once all are active.</summary>
     public void CheckCurrencyUpdate()
     {
         PriceTag routeCost = GameManager.Instance.shopingManager.routeCost;

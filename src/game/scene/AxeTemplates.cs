@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Vornhale;
@@ -10,13 +11,13 @@ namespace Vornhale;
 public static class AxeTemplates
 {
     /// <summary>Coins per second of one axe of each level.</summary>
-    public static readonly int[] Earnings = [1, 5, 25, 125];
+    public static ReadOnlySpan<int> Earnings => [1, 5, 25, 125];
 
     private static readonly Vector3 HitOffset = new(0, 0.8f, 0.12f);
     private static readonly Vector3 HitSize = new(0.3f, 0.3f, 0.45f);
 
     /// <summary>The head colour of each axe level, for icons that show the level.</summary>
-    public static readonly Colour[] Heads =
+    public static readonly ImmutableArray<Colour> Heads =
     [
         Colour.FromHex("#B8C2CC"), // steel
         Colour.FromHex("#D08A3C"), // bronze

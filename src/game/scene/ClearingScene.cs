@@ -71,9 +71,13 @@ public static class ClearingScene
             (PropMeshes.Stump, 0.6f + 0.35f * Unit(at, 9)), shadows, new Vector2(0.45f, 0.95f));
         Scatter(root.Transform, "Tuft", placed, count: 320, minRadius: clearRadius - 0.2f, maxRadius: 17f, spacing: 0.35f, 0.3f, seed: 4, (i, at) =>
             (PropMeshes.Tuft, 0.7f + 0.7f * Unit(at, 10)), shadows, Vector2.Zero);
-        MeshRenderer ground = MeshPart.Renderer(root.Transform, "Ground", BuildGround(clearRadius, shadows), Colour.White);
-        ground.CastsShadows = false;
-        ground.TextureName = GroundDetail;
+        // In tiles, so the renderer draws only those a window's view takes in.
+        foreach (Mesh tile in BuildGround(clearRadius, shadows))
+        {
+            MeshRenderer ground = MeshPart.Renderer(root.Transform, "Ground", tile, Colour.White);
+            ground.CastsShadows = false;
+            ground.TextureName = GroundDetail;
+        }
         return root;
     }
 
@@ -109,13 +113,11 @@ public static class ClearingScene
         return MathF.Abs(x - PathCentre(z)) / halfWidth - 1f;
     }
 
-    private static Mesh BuildGround(float clearRadius, Shadows shadows)
+    private static List<Mesh> BuildGround(float clearRadius, Shadows shadows)
     {
         int side = (int)(2f * GroundHalfWidth / Cell) + 1;
         var positions = new Vector3[side * side];
-        var normals = new Vector3[positions.Length];
         var colours = new Colour[positions.Length];
-        var detail = new Vector2[positions.Length];
         for (int row = 0; row < side; row++)
         {
             for (int column = 0; column < side; column++)
@@ -124,27 +126,60 @@ public static class ClearingScene
                 float z = -GroundHalfWidth + row * Cell;
                 int i = row * side + column;
                 positions[i] = new Vector3(x, 0f, z);
-                normals[i] = Vector3.UnitY;
                 Colour c = GroundColour(x, z, clearRadius);
                 float lift = DetailLift * shadows.LightAt(x, z);
                 colours[i] = new Colour(MathF.Min(1f, c.R * lift), MathF.Min(1f, c.G * lift), MathF.Min(1f, c.B * lift));
-                detail[i] = new Vector2(x, z) * DetailPerUnit;
             }
         }
-        var indices = new ushort[(side - 1) * (side - 1) * 6];
-        int k = 0;
-        for (int row = 0; row + 1 < side; row++)
+        var tiles = new List<Mesh>();
+        int cells = side - 1;
+        for (int top = 0; top < cells; top += GroundTileCells)
         {
-            for (int column = 0; column + 1 < side; column++)
+            for (int left = 0; left < cells; left += GroundTileCells)
             {
-                int a = row * side + column;
+                tiles.Add(GroundTile(positions, colours, side, left, top, Math.Min(GroundTileCells, cells - left), Math.Min(GroundTileCells, cells - top)));
+            }
+        }
+        return tiles;
+    }
+
+    // Cells along a ground tile's side: small enough that most of the ground is off the view's sides, big enough to keep the draws few.
+    private const int GroundTileCells = 16;
+
+    // One tile of the ground's grid; neighbouring tiles share their edge's points and colours, so no seam shows.
+    private static Mesh GroundTile(Vector3[] grid, Colour[] gridColours, int side, int left, int top, int width, int height)
+    {
+        int columns = width + 1;
+        var positions = new Vector3[columns * (height + 1)];
+        var normals = new Vector3[positions.Length];
+        var colours = new Colour[positions.Length];
+        var detail = new Vector2[positions.Length];
+        for (int row = 0; row <= height; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                int from = (top + row) * side + left + column;
+                int i = row * columns + column;
+                positions[i] = grid[from];
+                normals[i] = Vector3.UnitY;
+                colours[i] = gridColours[from];
+                detail[i] = new Vector2(grid[from].X, grid[from].Z) * DetailPerUnit;
+            }
+        }
+        var indices = new ushort[width * height * 6];
+        int k = 0;
+        for (int row = 0; row < height; row++)
+        {
+            for (int column = 0; column < width; column++)
+            {
+                int a = row * columns + column;
                 // Counter-clockwise seen from above in our left-handed world.
                 indices[k++] = (ushort)a;
                 indices[k++] = (ushort)(a + 1);
-                indices[k++] = (ushort)(a + side);
+                indices[k++] = (ushort)(a + columns);
                 indices[k++] = (ushort)(a + 1);
-                indices[k++] = (ushort)(a + side + 1);
-                indices[k++] = (ushort)(a + side);
+                indices[k++] = (ushort)(a + columns + 1);
+                indices[k++] = (ushort)(a + columns);
             }
         }
         return Mesh.FromArrays(positions, normals, indices, colours, detail);
@@ -225,11 +260,7 @@ public static class ClearingScene
         private const float Depth = 0.62f;
         private const float Darkening = 0.8f;
 
-        private static readonly Mesh Blob = new MeshComposer()
-            // A flattened sphere: its rings give the fade from the middle to the edge its steps.
-            .Add(Mesh.Sphere(0.5f, rings: 10, segments: 20), Matrix4x4.CreateScale(1f, 0.004f, 1f), (p, _) =>
-                new Colour(0.04f, 0.07f, 0.02f, Depth * Falloff(MathF.Sqrt(p.X * p.X + p.Z * p.Z) / 0.5f)))
-            .Build();
+        private static readonly Mesh Blob = BuildBlob();
 
         private readonly float _yaw = MathF.Atan2(away.X, away.Y) * 180f / MathF.PI;
         private readonly List<(Vector2 Centre, float HalfLength, float HalfWidth)> _painted = [];
@@ -266,6 +297,22 @@ public static class ClearingScene
                 darkest = MathF.Max(darkest, Depth * Falloff(MathF.Sqrt(along * along + across * across)));
             }
             return 1f - Darkening * darkest;
+        }
+
+        // A flat disc in rings, closer together toward the rim (where a sphere's rings lie seen
+        // from above): the rings give the fade from the middle to the edge its steps.
+        private static Mesh BuildBlob()
+        {
+            const int rings = 5;
+            var blob = new MeshComposer();
+            for (int k = 0; k < rings; k++)
+            {
+                float inner = 0.5f * MathF.Sin(MathF.PI / 2f * k / rings);
+                float outer = 0.5f * MathF.Sin(MathF.PI / 2f * (k + 1) / rings);
+                blob.Add(WoodRings.Annulus(inner, outer, 0f, segments: 20), Matrix4x4.Identity, (p, _) =>
+                    new Colour(0.04f, 0.07f, 0.02f, Depth * Falloff(MathF.Sqrt(p.X * p.X + p.Z * p.Z) / 0.5f)));
+            }
+            return blob.Build();
         }
 
         // Full in the middle, easing to nothing at the rim (r = 1) and beyond.

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Vornhale;
@@ -35,7 +36,7 @@ public static class DecorationScene
         CoinGlint(walletIcon);
     }
 
-    private static Sprite[] Frames(string[] names) => Array.ConvertAll(names, name => new Sprite(name));
+    private static Sprite[] Frames(ImmutableArray<string> names) => [.. names.Select(name => new Sprite(name))];
 
     private static SceneObject Campfire()
     {

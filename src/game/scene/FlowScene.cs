@@ -49,7 +49,7 @@ public static class FlowScene
     }
 
     /// <summary>The scene loader and its display: a progress bar with its percentage, or a turning circle.</summary>
-    public static SceneLoader BuildLoader(Scene scene, bool showProgress)
+    public static SceneLoader BuildLoader(Scene scene, bool showProgress, GameTexts texts)
     {
         SceneObject root = CanvasRoot(scene, "SceneLoader", LoadingLayer);
         SceneObject group = UiKit.Stretch("LoadingGroup", root.Transform);
@@ -61,7 +61,7 @@ public static class FlowScene
         UiKit.Fill(track, Colour.FromHex("#FFFFFF30"), cornerRadius: 20);
         Image fill = UiKit.Fill(UiKit.Stretch("Fill", track.Transform), Gold, cornerRadius: 20);
         fill.Fill = ImageFill.LeftToRight;
-        Label text = UiKit.Text("ProgressText", bar.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(640, 80), "Loading 0%", 56, Colour.White);
+        Label text = UiKit.Text("ProgressText", bar.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(640, 80), SceneLoader.PercentText(texts, 0), 56, Colour.White);
 
         SceneObject circle = UiKit.Node("LoadingCircle", group.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(160, 160));
         circle.SetActive(false);
@@ -84,15 +84,16 @@ public static class FlowScene
             _loadingBar = bar,
             _progressBar = fill,
             _progressText = text,
+            _texts = texts,
         });
     }
 
     /// <summary>The win and lose screens; their buttons move on or play the level again.</summary>
-    public static (LevelEndScreenBase Win, LevelEndScreenBase Lose) BuildEndScreens(Scene scene)
+    public static (LevelEndScreenBase Win, LevelEndScreenBase Lose) BuildEndScreens(Scene scene, GameTexts texts)
     {
         SceneObject root = CanvasRoot(scene, "EndScreens", EndScreenLayer);
-        LevelEndScreenBase win = EndScreen(root.Transform, win: true, "WinScreen", "WinButton", "NEXT LEVEL", static () => GameManager.Instance.ReloadGame(true));
-        LevelEndScreenBase lose = EndScreen(root.Transform, win: false, "LoseScreen", "LoseButton", "RETRY", static () => GameManager.Instance.ReloadGame(false));
+        LevelEndScreenBase win = EndScreen(root.Transform, win: true, "WinScreen", "WinButton", texts, TextKey.EndScreenNextLevel, static () => GameManager.Instance.ReloadGame(true));
+        LevelEndScreenBase lose = EndScreen(root.Transform, win: false, "LoseScreen", "LoseButton", texts, TextKey.EndScreenRetry, static () => GameManager.Instance.ReloadGame(false));
         return (win, lose);
     }
 
@@ -104,7 +105,7 @@ public static class FlowScene
         return root;
     }
 
-    private static GenericEndScreen EndScreen(Transform canvas, bool win, string name, string buttonName, string caption, Action onPress)
+    private static GenericEndScreen EndScreen(Transform canvas, bool win, string name, string buttonName, GameTexts texts, TextKey caption, Action onPress)
     {
         SceneObject screen = UiKit.Stretch(name, canvas);
         screen.SetActive(false);
@@ -126,7 +127,7 @@ public static class FlowScene
         scrolling.Enabled = false;
         // Only a win shines.
         shine.SetActive(win);
-        Label header = UiKit.Text("Header", banner.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 360), "LEVEL 1", 110, Colour.White);
+        Label header = UiKit.Text("Header", banner.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 360), texts[TextKey.EndScreenLevelPrefix] + "1", 110, Colour.White);
 
         UiRect money = UiKit.NodeRect("MoneyEarned", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(800, 120));
         CanvasGroup moneyGroup = money.SceneObject.AddComponent(new CanvasGroup { Alpha = 0 });
@@ -140,7 +141,7 @@ public static class FlowScene
 
         SceneObject button = UiKit.Node(buttonName, screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 480), new Vector2(560, 170));
         UiKit.Fill(button, ButtonHue, cornerRadius: 60, raycastTarget: true);
-        UiKit.Text("Caption", button.Transform, caption, 72, Colour.White);
+        texts.Attach(UiKit.Text("Caption", button.Transform, "", 72, Colour.White), caption);
         button.AddComponent<Button>();
         ButtonAnimator press = button.AddComponent(new ButtonAnimator { _canBeClicked = true });
         press._onClickEvents.Subscribe(onPress);
@@ -168,6 +169,7 @@ public static class FlowScene
             _glow = glowImage,
             _scrollingShine = scrolling,
             _moneyEarnedCanvasGroup = moneyGroup,
+            _texts = texts,
         });
     }
 

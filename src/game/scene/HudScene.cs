@@ -15,7 +15,7 @@ public static class HudScene
     private static readonly Colour CloseHue = Colour.FromHex("#E05A4F");
 
     /// <summary>Adds the pop-up and its buttons to the HUD's canvas and the controller beside it.</summary>
-    public static HudController Build(Scene scene, LevelHud hud)
+    public static HudController Build(Scene scene, LevelHud hud, GameTexts texts)
     {
         SceneObject open = UiKit.Node("AxePopupButton", hud.Canvas, new Vector2(0, 0), new Vector2(100, 460), new Vector2(130, 130));
         ButtonAnimator openButton = LevelHud.RoundButton(open, SpriteNames.Axe, OpenHue);
@@ -25,7 +25,7 @@ public static class HudScene
 
         SceneObject popup = UiKit.Node("AxePopup", hud.Canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(940, 1100));
         UiKit.Fill(popup, PopupHue, cornerRadius: 50, raycastTarget: true);
-        UiKit.Text("Title", popup.Transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(600, 110), "斧头", 84, Colour.White);
+        texts.Attach(UiKit.Text("Title", popup.Transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(600, 110), "", 84, Colour.White), TextKey.AxePopupTitle);
         var owned = new Label[AxeTemplates.Heads.Length];
         var earning = new Label[AxeTemplates.Heads.Length];
         for (int level = 0; level < owned.Length; level++)
@@ -33,11 +33,12 @@ public static class HudScene
             SceneObject row = UiKit.Node($"Row{level + 1}", popup.Transform, new Vector2(0.5f, 0), new Vector2(0, 260 + level * 200), new Vector2(840, 170));
             UiKit.Fill(row, RowHue, cornerRadius: 30);
             UiKit.Icon("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(130, 130), SpriteNames.Axe, AxeTemplates.Heads[level]);
-            UiKit.Text("Level", row.Transform, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(220, 90), "等级-" + (level + 1), 54, Colour.White);
+            Label levelText = UiKit.Text("Level", row.Transform, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(220, 90), "", 54, Colour.White);
+            texts.Attach(levelText, TextKey.PurchaseLevelPrefix, after: (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             owned[level] = UiKit.Text("Owned", row.Transform, new Vector2(0, 0.5f), new Vector2(500, 0), new Vector2(160, 90), "x0", 60, Colour.White);
-            earning[level] = UiKit.Text("Earning", row.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(220, 90), "0/秒", 56, Gold);
+            earning[level] = UiKit.Text("Earning", row.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(220, 90), "0" + texts[TextKey.IncomePerSecondSuffix], 56, Gold);
         }
-        popup.AddComponent(new AxePopupContent { _ownedTexts = owned, _earningTexts = earning });
+        popup.AddComponent(new AxePopupContent { _ownedTexts = owned, _earningTexts = earning, _texts = texts });
 
         // Top left: the right edge of the screen holds the settings gear, drawn over the HUD.
         SceneObject close = UiKit.Node("ClosePopupButton", popup.Transform, new Vector2(0, 0), new Vector2(70, 70), new Vector2(110, 110));

@@ -14,20 +14,24 @@ public static class LevelScene
     private static readonly Colour Sky = Colour.FromHex("#6FA8DC");
     private static readonly Colour Horizon = Colour.FromHex("#D7E8EE");
 
-    /// <summary>Registers the level scene with the runtime's scene manager.</summary>
-    public static void Register(Runtime runtime, LevelSceneOptions options) =>
-        runtime.Scenes.Register(BuildIndex, "Level", scene => Build(scene, options));
-
-    private static void Build(Scene scene, LevelSceneOptions options)
+    /// <summary>Registers the level scene with the runtime's scene manager; its loads share one set of texts.</summary>
+    public static void Register(Runtime runtime, LevelSceneOptions options)
     {
+        var texts = new GameTexts(options.Language);
+        runtime.Scenes.Register(BuildIndex, "Level", scene => Build(scene, options, texts));
+    }
+
+    private static void Build(Scene scene, LevelSceneOptions options, GameTexts texts)
+    {
+        texts.Resolve(scene.Runtime.Prefs, scene.Runtime.Log);
         Camera camera = BuildStage(scene);
-        LevelHud hud = LevelHud.Build(scene);
-        HudController hudControls = HudScene.Build(scene, hud);
-        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud);
-        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud);
+        LevelHud hud = LevelHud.Build(scene, texts);
+        HudController hudControls = HudScene.Build(scene, hud, texts);
+        Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud, hudControls._popUp);
+        ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud, tutorial, texts);
         TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
-        FlowScene.BuildLoader(scene, showProgress: true);
-        (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene);
+        FlowScene.BuildLoader(scene, showProgress: true, texts);
+        (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene, texts);
 
         CoinFlightScene.Flights flights = CoinFlightScene.Build(scene, hud.Canvas, hud.CoinIcon);
         var wallet = new SceneObject("CurrencyManager");
@@ -51,6 +55,7 @@ public static class LevelScene
             incomeCost = hud.IncomeTag,
             levelCost = hud.LevelTag,
             _curretTotalIncomeTextField = hud.IncomeText,
+            _texts = texts,
             levelItemPrices = [.. options.Levels.Prices],
         });
         scene.Add(shopObject);
@@ -66,9 +71,11 @@ public static class LevelScene
         CameraScene.Frame(camera, paths._splineComputersArray, logs.Transform, 2.7f, axes._swirlPoint[0]);
         DecorationScene.Build(scene, hud.CoinIcon);
         ClearingScene.Build(scene, ClearingScene.ClearRadius(paths._splineComputersArray));
-        QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
+        DynamicGraphicsQuality quality = QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
-        SettingsScene.Build(scene, hud.Canvas, options.DevControls);
+        SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls, quality, options.Graphics);
+        AwayEarnings away = AwayScene.Build(scene, transition, texts, options.Levels.Away, options.AwaySeconds);
+        tutorial._coveringPanels = [.. tutorial._coveringPanels, away._panel];
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 
@@ -151,7 +158,7 @@ public static class LevelScene
         WeaponManager axes = axesObject.AddComponent(new WeaponManager
         {
             _weaponsTemplate = AxeTemplates.Create(),
-            _weaponEarning = AxeTemplates.Earnings,
+            _weaponEarning = [.. AxeTemplates.Earnings],
             _weaponSpawnPoint = spawn.Transform,
             _swirlPoint = points,
             _mergeSplash = splash,

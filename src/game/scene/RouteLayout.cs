@@ -172,7 +172,8 @@ public static class RouteLayout
             if (!NearAny(drawn, own, at))
             {
                 drawn.Add(at);
-                MeshPart.Add(path.Transform, "Track", dot, hue, at);
+                // Two hundredths tall, a dot's shadow would hide under itself.
+                MeshPart.Renderer(path.Transform, "Track", dot, hue, at).CastsShadows = false;
             }
         }
     }

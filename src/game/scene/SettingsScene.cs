@@ -4,8 +4,8 @@ namespace Vornhale;
 
 /// <summary>
 /// The player's settings in the level: the settings themselves, the reset of progress, the ambient
-/// loop, the gear button on the HUD and the settings panel (with the about line) on a canvas of
-/// its own above the HUD.
+/// loop, the gear button on the HUD and the settings panel (with the language choice and the about
+/// line) on a canvas of its own above the HUD.
 /// </summary>
 public static class SettingsScene
 {
@@ -19,10 +19,20 @@ public static class SettingsScene
     private static readonly Colour DangerHue = Colour.FromHex("#D9534F");
 
     private const float RowWidth = 780;
-    private const float RowHeight = 130;
+    private const float RowHeight = 100;
+    private const float RowTop = 220;
+    private const float RowStep = RowHeight + 12;
+    private const int RowCount = 7;
+    // Under the rows: the reset button, the about line, then the close button at the bottom.
+    private const float ResetTop = RowTop + RowCount * RowStep + 16;
+    private const float PanelHeight = ResetTop + 360;
 
-    /// <summary>Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas.</summary>
-    public static PlayerSettings Build(Scene scene, Transform hudCanvas, bool dev)
+    /// <summary>
+    /// Adds the settings to <paramref name="scene"/>; the gear button goes on the HUD's canvas; the
+    /// panel stays shut while <paramref name="cover"/> is up. The graphics setting steers
+    /// <paramref name="quality"/>; <paramref name="graphicsForRun"/> stands in for the stored choice.
+    /// </summary>
+    public static PlayerSettings Build(Scene scene, Transform hudCanvas, TransitionManager cover, GameTexts texts, bool dev, DynamicGraphicsQuality? quality = null, int? graphicsForRun = null)
     {
         var reset = new SceneObject("ProgressReset");
         reset.AddComponent<ProgressReset>();
@@ -35,8 +45,11 @@ public static class SettingsScene
         var settingsObject = new SceneObject("PlayerSettings");
         PlayerSettings settings = settingsObject.AddComponent(new PlayerSettings
         {
+            _texts = texts,
             _fpsReadout = scene.Find("FPSCounter"),
             _alwaysShowFps = dev,
+            _quality = quality,
+            _graphicsForRun = graphicsForRun,
         });
         scene.Add(settingsObject);
 
@@ -48,34 +61,39 @@ public static class SettingsScene
         var canvasObject = new SceneObject("SettingsCanvas");
         canvasObject.AddComponent(new Canvas { SortOrder = 50 });
         scene.Add(canvasObject);
-        BuildPanel(canvasObject.Transform, settings, open);
+        BuildPanel(canvasObject.Transform, settings, open, cover, texts);
         return settings;
     }
 
-    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open)
+    private static void BuildPanel(Transform canvas, PlayerSettings settings, Button open, TransitionManager levelCover, GameTexts texts)
     {
         SceneObject overlay = UiKit.Stretch("SettingsOverlay", canvas);
         SceneObject cover = UiKit.Stretch("Cover", overlay.Transform);
         UiKit.Fill(cover, Cover, raycastTarget: true);
         Button coverButton = cover.AddComponent<Button>();
 
-        SceneObject panel = UiKit.Node("SettingsPanel", overlay.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 1360));
+        SceneObject panel = UiKit.Node("SettingsPanel", overlay.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, PanelHeight));
         // The panel's own face takes taps, so only a tap beside it closes the panel.
         UiKit.Fill(panel, PanelHue, cornerRadius: 48, raycastTarget: true);
         Transform face = panel.Transform;
-        UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(700, 110), "设置", 80, Colour.White);
+        texts.Attach(UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(700, 110), "", 80, Colour.White), TextKey.SettingsTitle);
 
-        VolumeSlider sound = Slider(Row(face, "SoundRow", "音效", 0), "SoundSlider");
-        VolumeSlider music = Slider(Row(face, "MusicRow", "音乐", 1), "MusicSlider");
-        SettingToggle mute = Toggle(Row(face, "MuteRow", "静音", 2), "MuteToggle");
-        SettingToggle fullScreen = Toggle(Row(face, "FullScreenRow", "全屏 (F11)", 3), "FullScreenToggle");
-        SettingToggle fps = Toggle(Row(face, "FpsRow", "显示帧率", 4), "FpsToggle");
+        VolumeSlider sound = Slider(Row(face, "SoundRow", texts, TextKey.SettingsSound, 0), "SoundSlider");
+        VolumeSlider music = Slider(Row(face, "MusicRow", texts, TextKey.SettingsMusic, 1), "MusicSlider");
+        SettingToggle mute = Toggle(Row(face, "MuteRow", texts, TextKey.SettingsMute, 2), "MuteToggle");
+        SettingToggle fullScreen = Toggle(Row(face, "FullScreenRow", texts, TextKey.SettingsFullScreen, 3), "FullScreenToggle");
+        SettingToggle fps = Toggle(Row(face, "FpsRow", texts, TextKey.SettingsShowFps, 4), "FpsToggle");
+        SettingChoice language = Choice(Row(face, "LanguageRow", texts, TextKey.SettingsLanguage, 5), texts,
+            ("ChineseButton", TextKey.LanguageChinese), ("EnglishButton", TextKey.LanguageEnglish));
+        SettingChoice graphics = Choice(Row(face, "GraphicsRow", texts, TextKey.SettingsGraphics, 6), texts, width: 96, gap: 6, fontSize: 28,
+            ("GraphicsAuto", TextKey.GraphicsAuto), ("GraphicsLowest", TextKey.GraphicsLowest), ("GraphicsLow", TextKey.GraphicsLow),
+            ("GraphicsMedium", TextKey.GraphicsMedium), ("GraphicsHigh", TextKey.GraphicsHigh));
 
-        Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, 1000), new Vector2(RowWidth, 120), "重置进度", DangerHue);
-        AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, 1135), new Vector2(0.5f, 0.5f));
-        Button close = TextButton(face, "CloseButton", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(RowWidth, 120), "关闭", CloseHue);
+        Button reset = TextButton(face, "ResetButton", new Vector2(0.5f, 0), new Vector2(0, ResetTop), new Vector2(RowWidth, 120), texts, TextKey.SettingsResetProgress, DangerHue);
+        AboutScene.Build(face, new Vector2(0.5f, 0), new Vector2(0, ResetTop + 135), new Vector2(0.5f, 0.5f), texts);
+        Button close = TextButton(face, "CloseButton", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(RowWidth, 120), texts, TextKey.SettingsClose, CloseHue);
 
-        (SceneObject confirmation, Button confirm, Button cancel) = Confirmation(face);
+        (SceneObject confirmation, Button confirm, Button cancel) = Confirmation(face, texts);
         // On the canvas, which stays active, so Escape reaches it while the panel is closed.
         canvas.SceneObject.AddComponent(new SettingsPanel
         {
@@ -92,15 +110,36 @@ public static class SettingsScene
             _muteToggle = mute,
             _fullScreenToggle = fullScreen,
             _fpsToggle = fps,
+            _languageChoice = language,
+            _graphicsChoice = graphics,
+            _cover = levelCover,
         });
     }
 
-    private static Transform Row(Transform face, string name, string caption, int index)
+    private static Transform Row(Transform face, string name, GameTexts texts, TextKey caption, int index)
     {
-        SceneObject row = UiKit.Node(name, face, new Vector2(0.5f, 0), new Vector2(0, 250 + index * (RowHeight + 20)), new Vector2(RowWidth, RowHeight));
+        SceneObject row = UiKit.Node(name, face, new Vector2(0.5f, 0), new Vector2(0, RowTop + index * RowStep), new Vector2(RowWidth, RowHeight));
         UiKit.Fill(row, RowHue, cornerRadius: 30);
-        UiKit.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, RowHeight), caption, 54, Colour.White, TextAlignment.MiddleLeft);
+        texts.Attach(UiKit.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, RowHeight), "", 54, Colour.White, TextAlignment.MiddleLeft), caption);
         return row.Transform;
+    }
+
+    private static SettingChoice Choice(Transform row, GameTexts texts, params (string Name, TextKey Caption)[] options) =>
+        Choice(row, texts, width: 190, gap: 15, fontSize: 44, options);
+
+    /// <summary>Option buttons <paramref name="width"/> wide at the row's right end, the first leftmost.</summary>
+    private static SettingChoice Choice(Transform row, GameTexts texts, float width, float gap, int fontSize, params (string Name, TextKey Caption)[] options)
+    {
+        var faces = new Image[options.Length];
+        for (int i = 0; i < options.Length; i++)
+        {
+            float fromRight = -20 - width / 2 - (options.Length - 1 - i) * (width + gap);
+            SceneObject option = UiKit.Node(options[i].Name, row, new Vector2(1, 0.5f), new Vector2(fromRight, 0), new Vector2(width, 84));
+            faces[i] = UiKit.Fill(option, TrackHue, cornerRadius: 42, raycastTarget: true);
+            option.AddComponent<Button>();
+            texts.Attach(UiKit.Text("Caption", option.Transform, "", fontSize, Colour.White), options[i].Caption);
+        }
+        return row.SceneObject.AddComponent(new SettingChoice { _options = faces });
     }
 
     private static VolumeSlider Slider(Transform row, string name)
@@ -125,25 +164,25 @@ public static class SettingsScene
         return track.AddComponent(new SettingToggle { _track = trackImage, _knob = knob });
     }
 
-    private static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Colour hue)
+    private static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, GameTexts texts, TextKey caption, Colour hue)
     {
         SceneObject node = UiKit.Node(name, parent, anchor, position, size);
         UiKit.Fill(node, hue, cornerRadius: size.Y / 2, raycastTarget: true);
-        UiKit.Text("Caption", node.Transform, caption, 56, Colour.White);
+        texts.Attach(UiKit.Text("Caption", node.Transform, "", 56, Colour.White), caption);
         return node.AddComponent<Button>();
     }
 
-    private static (SceneObject, Button Confirm, Button Cancel) Confirmation(Transform face)
+    private static (SceneObject, Button Confirm, Button Cancel) Confirmation(Transform face, GameTexts texts)
     {
         // Over the whole panel, drawn last; its cover takes the taps meant for the rows below.
         SceneObject confirmation = UiKit.Stretch("ResetConfirmation", face);
         UiKit.Fill(confirmation, Cover, cornerRadius: 48, raycastTarget: true);
         SceneObject box = UiKit.Node("Box", confirmation.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 470));
         UiKit.Fill(box, PanelHue, cornerRadius: 40, raycastTarget: true);
-        UiKit.Text("Question", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(700, 90), "确定重置进度吗？", 60, Colour.White);
-        UiKit.Text("Detail", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(700, 70), "设置会保留", 44, Colour.FromHex("#FFFFFFB0"));
-        Button confirm = TextButton(box.Transform, "ConfirmResetButton", new Vector2(0.5f, 1), new Vector2(-175, -90), new Vector2(310, 110), "重置", DangerHue);
-        Button cancel = TextButton(box.Transform, "CancelResetButton", new Vector2(0.5f, 1), new Vector2(175, -90), new Vector2(310, 110), "取消", CloseHue);
+        texts.Attach(UiKit.Text("Question", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(700, 90), "", 60, Colour.White), TextKey.ResetQuestion);
+        texts.Attach(UiKit.Text("Detail", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(700, 70), "", 44, Colour.FromHex("#FFFFFFB0")), TextKey.ResetKeepsSettings);
+        Button confirm = TextButton(box.Transform, "ConfirmResetButton", new Vector2(0.5f, 1), new Vector2(-175, -90), new Vector2(310, 110), texts, TextKey.ResetConfirm, DangerHue);
+        Button cancel = TextButton(box.Transform, "CancelResetButton", new Vector2(0.5f, 1), new Vector2(175, -90), new Vector2(310, 110), texts, TextKey.ResetCancel, CloseHue);
         return (confirmation, confirm, cancel);
     }
 }

@@ -12,8 +12,8 @@ public static class TutorialScene
     private static readonly Colour Dim = Colour.FromHex("#000000A6");
     private static readonly Colour HintHue = Colour.FromHex("#2B2F3AD8");
 
-    /// <summary>Builds the tutorial over the HUD's shop panel.</summary>
-    public static Tutorial BuildTutorial(Scene scene, LevelHud hud)
+    /// <summary>Builds the tutorial over the HUD's shop panel; no step shows while <paramref name="popUp"/> is open.</summary>
+    public static Tutorial BuildTutorial(Scene scene, LevelHud hud, SceneObject popUp)
     {
         // A child of the shop panel, as the buttons are, but reaching far past it to cover the screen.
         SceneObject panel = UiKit.Node("TutorialPanel", hud.ShopPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -800), new Vector2(6000, 6000));
@@ -37,20 +37,22 @@ public static class TutorialScene
                 hud.MergeTag._Bttn.SceneObject, hud.RouteTag._Bttn.SceneObject,
             ],
             _hand = hand,
+            _coveringPanels = [popUp],
         });
     }
 
-    /// <summary>Builds the tap speed-up and its hint, which sits above the shop panel.</summary>
-    public static ChangeTimescale BuildSpeedUp(Scene scene, LevelHud hud)
+    /// <summary>Builds the tap speed-up and its hint, which sits above the shop panel; a tap on the tutorial's dimming panel still speeds up.</summary>
+    public static ChangeTimescale BuildSpeedUp(Scene scene, LevelHud hud, Tutorial tutorial, GameTexts texts)
     {
         SceneObject hint = UiKit.Node("TapHint", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(420, 120));
         UiKit.Fill(hint, HintHue, cornerRadius: 60);
         UiKit.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90), SpriteNames.Hand);
-        UiKit.Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(300, 100), "点击加速", 58, Colour.White);
+        // Beside the hand, up to the hint's rounded end.
+        texts.Attach(UiKit.Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(55, 0), new Vector2(280, 100), "", 58, Colour.White), TextKey.TapHint);
         hint.SetActive(false);
 
         var owner = new SceneObject("ChangeTimescale");
         scene.Add(owner);
-        return owner.AddComponent(new ChangeTimescale { _tapTutorial = hint });
+        return owner.AddComponent(new ChangeTimescale { _tapTutorial = hint, _sceneVeils = [tutorial._panels] });
     }
 }

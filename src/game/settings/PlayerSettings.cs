@@ -1,10 +1,13 @@
 namespace Vornhale;
 
 /// <summary>
-/// The player's settings: sound and music volume, mute, full screen and the frame-rate readout.
-/// Read from the store when the level is created and applied to the sound, the screen and the
-/// readout; every change is stored at once under its own key. F11 switches full screen. A stored
-/// value out of range is taken at the nearest sound value, a missing one at its default.
+/// The player's settings: sound and music volume, mute, full screen, the frame-rate readout and
+/// the language and the graphics (Auto, where the quality adapts to the frame rate, or one fixed
+/// preset). Read from the store when the level is created and applied to the sound, the screen,
+/// the readout, the texts and the quality; every change is stored at once under its own key. F11
+/// switches full screen. A stored value out of range is taken at the nearest sound value, a
+/// missing one at its default. A run may ask for other graphics (<see cref="_graphicsForRun"/>)
+/// without changing the stored choice.
 /// </summary>
 public sealed class PlayerSettings : Component
 {
@@ -14,11 +17,23 @@ public sealed class PlayerSettings : Component
     /// <summary>Music volume of a first start, in percent.</summary>
     public const int DefaultMusicVolume = 50;
 
+    /// <summary>The run's texts, whose language the setting chooses.</summary>
+    public required GameTexts _texts;
+
     /// <summary>The frame-rate readout the setting switches; optional.</summary>
     public SceneObject? _fpsReadout;
 
     /// <summary>Shows the readout whatever the setting says (development runs).</summary>
     public bool _alwaysShowFps;
+
+    /// <summary>The quality manager the graphics setting steers; optional.</summary>
+    public DynamicGraphicsQuality? _quality;
+
+    /// <summary>Graphics for this run in place of the stored choice (from the command line), or null.</summary>
+    public int? _graphicsForRun;
+
+    /// <summary>The graphics choice in which the quality adapts to the frame rate; any other is a preset's index.</summary>
+    public const int AutoGraphics = -1;
 
     /// <summary>Raised after any setting changed, from the panel or by a key.</summary>
     public readonly Signal settingsChanged = new();
@@ -38,6 +53,12 @@ public sealed class PlayerSettings : Component
     /// <summary>Whether the frame-rate readout shows.</summary>
     public bool showFps { get; private set; }
 
+    /// <summary>The graphics: <see cref="AutoGraphics"/>, or the index of the fixed preset.</summary>
+    public int graphics { get; private set; } = AutoGraphics;
+
+    /// <summary>The language of the texts.</summary>
+    public Language language => _texts.language;
+
     /// <inheritdoc />
     protected override void OnCreated()
     {
@@ -47,7 +68,9 @@ public sealed class PlayerSettings : Component
         muted = prefs.ReadInt(SettingsKeys.Muted, 0) != 0;
         fullScreen = prefs.ReadInt(SettingsKeys.FullScreen, 0) != 0;
         showFps = prefs.ReadInt(SettingsKeys.ShowFps, 0) != 0;
+        graphics = FitGraphics(_graphicsForRun ?? prefs.ReadInt(SettingsKeys.GraphicsQuality, AutoGraphics));
         Apply();
+        ApplyGraphics(starting: true);
     }
 
     /// <inheritdoc />
@@ -100,6 +123,45 @@ public sealed class PlayerSettings : Component
     {
         showFps = value;
         Store(SettingsKeys.ShowFps, value ? 1 : 0);
+    }
+
+    /// <summary>Shows the texts in <paramref name="value"/> from now on, and stores it.</summary>
+    public void SetLanguage(Language value)
+    {
+        _texts.Choose(value, Runtime.Prefs);
+        settingsChanged.Raise();
+    }
+
+    /// <summary>Sets the graphics (<see cref="AutoGraphics"/> or a preset's index, taken at the nearest one), and stores it.</summary>
+    public void SetGraphics(int choice)
+    {
+        graphics = FitGraphics(choice);
+        ApplyGraphics(starting: false);
+        Store(SettingsKeys.GraphicsQuality, graphics);
+    }
+
+    private int FitGraphics(int choice) => Math.Clamp(choice, AutoGraphics, Runtime.Quality.Presets.Count - 1);
+
+    // At creation and when the choice changes (not with every other setting). Auto measures afresh
+    // from the level in force; at creation the manager starts measuring by itself.
+    private void ApplyGraphics(bool starting)
+    {
+        if (_quality is null)
+        {
+            return;
+        }
+        if (graphics == AutoGraphics)
+        {
+            if (!starting)
+            {
+                _quality.StartAdaptive();
+            }
+            return;
+        }
+        _quality._initImmediately = false;
+        _quality.PauseAdaptive();
+        Runtime.Quality.SetLevel(graphics);
+        _quality.AfterQualityLevelChanged();
     }
 
     private void Store(string key, int value)

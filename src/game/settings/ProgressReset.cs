@@ -11,7 +11,7 @@ namespace Vornhale;
 /// </summary>
 public sealed class ProgressReset : Component
 {
-    /// <summary>Store key of the mark (int 1 while a reset is pending).</summary>
+    /// <summary>Store key of the mark (int 1 while a reset is pending; any other value there is kept aside as damage and ignored).</summary>
     public const string KEY_RESET_PENDING = "ResetProgress";
 
     /// <summary>Marks the progress for clearing and reloads the level.</summary>
@@ -29,6 +29,15 @@ public sealed class ProgressReset : Component
         {
             return;
         }
+        // Only the mark a request writes clears the progress; anything else under the key is
+        // damage, and wiping the player's progress on it would lose everything.
+        if (!IsRequestMark(prefs))
+        {
+            DamagedText.Keep(prefs, Runtime.Log, KEY_RESET_PENDING, prefs.ReadText(KEY_RESET_PENDING),
+                "is not the mark of a requested reset", "left the progress as it is");
+            prefs.Delete(KEY_RESET_PENDING);
+            return;
+        }
         int removed = 0;
         foreach (PrefEntry entry in prefs.List())
         {
@@ -41,4 +50,7 @@ public sealed class ProgressReset : Component
         prefs.Delete(KEY_RESET_PENDING);
         Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Progress reset: {removed} keys removed, settings kept"));
     }
+
+    // The int 1, as Request writes it; a text "1" is not it (the stored kind decides).
+    private static bool IsRequestMark(PrefStore prefs) => prefs.ReadInt(KEY_RESET_PENDING, 0) == 1;
 }

@@ -21,6 +21,12 @@ public static class SettingsKeys
     /// <summary>1 when the frame-rate readout shows (int).</summary>
     public const string ShowFps = "ShowFps";
 
+    /// <summary>The language of the game's texts: "zh" (Chinese) or "en" (English) (text).</summary>
+    public const string Language = "Language";
+
+    /// <summary>The graphics: -1 for Auto (the quality adapts to the frame rate), else the index of the fixed preset, 0 (Lowest) to 3 (High) (int).</summary>
+    public const string GraphicsQuality = "GraphicsQuality";
+
     /// <summary>The window's left edge on the desktop, in screen coordinates (int).</summary>
     public const string WindowX = "WindowX";
 
@@ -35,5 +41,5 @@ public static class SettingsKeys
 
     /// <summary>Every key above.</summary>
     public static readonly IReadOnlyList<string> All =
-        [SoundVolume, MusicVolume, Muted, FullScreen, ShowFps, WindowX, WindowY, WindowWidth, WindowHeight];
+        [SoundVolume, MusicVolume, Muted, FullScreen, ShowFps, Language, GraphicsQuality, WindowX, WindowY, WindowWidth, WindowHeight];
 }

@@ -4,7 +4,9 @@ namespace Vornhale;
 /// The settings panel over the level: opened by the gear button or Escape, closed by its close
 /// button, a tap beside it, or Escape again. While open it covers the HUD and takes every tap.
 /// Its controls show the player's settings each time it opens and change them at once; the reset
-/// button asks first and, confirmed, clears the progress.
+/// button asks first and, confirmed, clears the progress. It doesn't open while the screen is
+/// covered for a level change or a load runs: the panel would stand over the cover and vanish
+/// with the old scene.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -47,6 +49,15 @@ public sealed class SettingsPanel : Component
     /// <summary>Frame-rate readout.</summary>
     public required SettingToggle _fpsToggle;
 
+    /// <summary>The level's full-screen cover.</summary>
+    public required TransitionManager _cover;
+
+    /// <summary>The languages, in the order of <see cref="Language"/>.</summary>
+    public required SettingChoice _languageChoice;
+
+    /// <summary>Graphics: Auto, then the presets from the lowest; optional.</summary>
+    public SettingChoice? _graphicsChoice;
+
     /// <summary>Whether the panel is showing.</summary>
     public bool isOpen => _overlay.ActiveSelf;
 
@@ -66,6 +77,8 @@ public sealed class SettingsPanel : Component
         _muteToggle.toggled.Subscribe(_settings.SetMuted);
         _fullScreenToggle.toggled.Subscribe(_settings.SetFullScreen);
         _fpsToggle.toggled.Subscribe(_settings.SetShowFps);
+        _languageChoice.picked.Subscribe(PickLanguage);
+        _graphicsChoice?.picked.Subscribe(PickGraphics);
         _settings.settingsChanged.Subscribe(ShowSettings);
         _overlay.SetActive(false);
         _confirmation.SetActive(false);
@@ -92,9 +105,14 @@ public sealed class SettingsPanel : Component
         }
     }
 
-    /// <summary>Shows the panel with the current settings.</summary>
+    /// <summary>Shows the panel with the current settings, unless the screen is covered or loading.</summary>
     public void Open()
     {
+        // Every load runs behind the cover, from before it starts until the new level fades in.
+        if (_cover.isCovering)
+        {
+            return;
+        }
         ShowSettings();
         _confirmation.SetActive(false);
         _overlay.SetActive(true);
@@ -110,7 +128,14 @@ public sealed class SettingsPanel : Component
         _muteToggle.Show(_settings.muted);
         _fullScreenToggle.Show(_settings.fullScreen);
         _fpsToggle.Show(_settings.showFps);
+        _languageChoice.Show((int)_settings.language);
+        _graphicsChoice?.Show(_settings.graphics + 1);
     }
+
+    private void PickLanguage(int index) => _settings.SetLanguage((Language)index);
+
+    // Option 0 is Auto, option n the preset n - 1.
+    private void PickGraphics(int index) => _settings.SetGraphics(index - 1);
 
     private void AskReset() => _confirmation.SetActive(true);
 

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Vornhale;
 
 /// <summary>
-/// A tap anywhere (or W) runs the whole game 1.5 times as fast and doubles the income for the next
-/// 2 seconds of game time; after 30 game seconds without a tap a pulsing hint asks for one, unless
-/// the tutorial is showing a step.
+/// A tap on the scene (or W) runs the whole game 1.5 times as fast and doubles the income for the
+/// next 2 seconds of game time; after 30 game seconds without a tap a pulsing hint asks for one,
+/// unless the tutorial is showing a step. A tap on one of the game's panels or buttons is that
+/// control's, not a speed-up.
 /// </summary>
 public sealed class ChangeTimescale : Component
 {
@@ -32,6 +33,9 @@ public sealed class ChangeTimescale : Component
     /// <summary>The tap hint.</summary>
     public required SceneObject _tapTutorial;
 
+    /// <summary>UI that only veils the scene (the tutorial's dimming panel): a tap on it is still a tap on the scene.</summary>
+    public SceneObject[] _sceneVeils = [];
+
     /// <inheritdoc />
     protected override void Tick()
     {
@@ -40,7 +44,7 @@ public sealed class ChangeTimescale : Component
         Input input = Runtime.Input;
         ShopingManager shop = GameManager.Instance.shopingManager;
         Transform hint = _tapTutorial.Transform;
-        if (input.PointerPressed || input.KeyPressed(Key.W))
+        if ((input.PointerPressed && IsOnScene(input.PointerPosition)) || input.KeyPressed(Key.W))
         {
             hasTapped = true;
             _timeoutForNext = now + _speedTimeout;
@@ -67,6 +71,12 @@ public sealed class ChangeTimescale : Component
             _tapTutorial.SetActive(true);
             Runtime.Tweens.PunchScale(hint, Punch, 1, vibrato: 1, elasticity: 1).SetLoops(55, LoopMode.Restart);
         }
+    }
+
+    private bool IsOnScene(Vector2 point)
+    {
+        UiRect? top = Runtime.Ui.Raycast(point);
+        return top is null || Array.IndexOf(_sceneVeils, top.SceneObject) >= 0;
     }
 
     private void HideHint(Transform hint)

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Vornhale;
 
 /// <summary>
@@ -17,8 +19,14 @@ public sealed class Tutorial : Component
     /// <summary>The pointing hand.</summary>
     public required UiRect _hand;
 
+    /// <summary>
+    /// Panels that cover the step buttons while open (the axe pop-up, the award for time away): no
+    /// step is picked while one shows, since the hand would point at what it hides.
+    /// </summary>
+    public SceneObject[] _coveringPanels = [];
+
     /// <summary>The store keys of the steps.</summary>
-    public static readonly string[] KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
+    public static readonly ImmutableArray<string> KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
 
     /// <summary>The done flags of the steps as read from the store.</summary>
     public int[] _tutIndex = new int[4];
@@ -38,6 +46,7 @@ public sealed class Tutorial : Component
     private Action? _checkMoney;
     private Action? _tutCompletedAction;
     private bool _levelStarted;
+    private UiRect? _pointedAt;
 
     private GameManager Hub => GameManager.Instance;
 
@@ -69,6 +78,11 @@ public sealed class Tutorial : Component
         {
             Withdraw();
         }
+        // The layout moves with the window's size (a resize, full screen); the hand goes with its button.
+        if (_tutActive)
+        {
+            PointAt(_pointedAt!);
+        }
     }
 
     /// <inheritdoc />
@@ -95,7 +109,7 @@ public sealed class Tutorial : Component
     /// <summary>On a balance change: picks the first step not done whose purchase is possible, and shows it.</summary>
     public void CheckMoney()
     {
-        if (_tutCompleted || _tutActive || !_levelStarted)
+        if (_tutCompleted || _tutActive || !_levelStarted || Covered())
         {
             return;
         }
@@ -113,6 +127,18 @@ public sealed class Tutorial : Component
         }
     }
 
+    private bool Covered()
+    {
+        foreach (SceneObject panel in _coveringPanels)
+        {
+            if (panel.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Shows the current step: the panel above its siblings, the step's button above the panel, the hand on it.</summary>
     public void PrepareTut()
     {
@@ -121,7 +147,8 @@ public sealed class Tutorial : Component
         SceneObject button = _bttns[_tutCurentIndex];
         button.Transform.SetAsLastSibling();
         _hand.SceneObject.SetActive(true);
-        PointAt(button);
+        _pointedAt = button.GetComponent<UiRect>()!;
+        PointAt(_pointedAt);
         _tutActive = true;
     }
 
@@ -169,9 +196,8 @@ public sealed class Tutorial : Component
     };
 
     // The hand sits where the button is, in the hand's canvas.
-    private void PointAt(SceneObject button)
+    private void PointAt(UiRect target)
     {
-        UiRect target = button.GetComponent<UiRect>()!;
         Canvas? canvas = _hand.Canvas;
         _hand.AnchoredPosition = canvas?.ScreenToCanvas(target.CentreOnScreen) ?? target.CentreOnScreen;
     }

@@ -3,14 +3,10 @@ using System.Runtime.CompilerServices;
 
 namespace Vornhale;
 
-/// <summary>Stateless camera moves: glide to a pose, change the field of view, a short rotational shake.</summary>
+/// <summary>Camera moves: glide to a pose, change the field of view, a short rotational shake.</summary>
 public static class CameraExtensions
 {
     private const float ShakeSwingSeconds = 0.05f;
-
-    // One rest pose per shaken transform, with its restoring callback made once: a shake on every
-    // chunk break allocates nothing.
-    private static readonly ConditionalWeakTable<Transform, ShakeRest> Rests = [];
 
     /// <summary>Moves and turns the camera to <paramref name="pose"/>'s world position and rotation over <paramref name="duration"/> seconds.</summary>
     public static void TransitionCamera(this Camera camera, Transform pose, float duration) =>
@@ -56,7 +52,7 @@ public static class CameraExtensions
             return;
         }
         // The rest pose is kept as a rotation so repeated shakes can't drift through Euler round trips.
-        ShakeRest rest = Rests.GetValue(transform, static t => new ShakeRest(t));
+        ShakeRest rest = camera.Runtime.Instances.GetOrCreate<ShakeRests>().ByTransform.GetValue(transform, static t => new ShakeRest(t));
         rest.Rotation = transform.LocalRotation;
         Vector3 restAngles = transform.LocalEulerAngles;
         Vector3 swing = direction * power;
@@ -74,6 +70,13 @@ public static class CameraExtensions
         tweens.Kill(transform);
         tweens.LocalMove(transform, localPosition, duration).SetEase(Ease.Linear).SetDelay(delay);
         tweens.LocalRotate(transform, localEulerAngles, duration).SetEase(Ease.Linear).SetDelay(delay);
+    }
+
+    // One rest pose per shaken transform of a runtime, with its restoring callback made once: a
+    // shake on every chunk break allocates nothing.
+    private sealed class ShakeRests
+    {
+        public ConditionalWeakTable<Transform, ShakeRest> ByTransform { get; } = [];
     }
 
     private sealed class ShakeRest

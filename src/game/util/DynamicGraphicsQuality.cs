@@ -6,6 +6,11 @@ namespace Vornhale;
 /// below the target less the threshold, or one up when it is above, within the configured range.
 /// Fits the frame-rate target to the display, switches the camera's depth texture with the level,
 /// and puts the start-up level back when it is removed.
+/// A level that fell below the limit is not stepped up into again for a while: for
+/// <see cref="_stepUpHoldDecisions"/> decisions after its first fall, twice as many after its
+/// second, and so on up to <see cref="_maxStepUpHoldDecisions"/>. So a machine on which one level
+/// holds the target and the next does not settles on the one that holds, trying the other again
+/// ever more rarely, instead of stepping up and down at every decision.
 /// </summary>
 public sealed class DynamicGraphicsQuality : Component
 {
@@ -20,6 +25,12 @@ public sealed class DynamicGraphicsQuality : Component
     public int _cameraDepthMinQuality = 2;
     public Signal _qualityChangeCallback = new();
 
+    /// <summary>Decisions for which a level that just fell below the limit is not stepped up into (doubling with each further fall).</summary>
+    public int _stepUpHoldDecisions = 3;
+
+    /// <summary>The longest such hold, in decisions.</summary>
+    public int _maxStepUpHoldDecisions = 48;
+
     private float _lastUpdateQualityTime;
     private int _frames;
     private int _frameRateTotal;
@@ -27,6 +38,9 @@ public sealed class DynamicGraphicsQuality : Component
     private float _currentTime;
     private int _defaultQuality;
     private int _actualTargetFrameRate;
+    // Per quality level: how often it fell below the limit, and decisions left before it may be stepped up into.
+    private int[] _falls = [];
+    private int[] _holdLeft = [];
 
     /// <summary>Whether measuring and deciding are on.</summary>
     public bool IsRunning { get; private set; }
@@ -73,7 +87,7 @@ public sealed class DynamicGraphicsQuality : Component
         {
             return;
         }
-        float frameTime = Runtime.Clock.UnscaledDeltaTime;
+        float frameTime = Runtime.Clock.UncappedDeltaTime;
         _frames++;
         _currentTime += frameTime;
         if (_currentTime >= _frameRateCountDuration)
@@ -94,6 +108,10 @@ public sealed class DynamicGraphicsQuality : Component
 
     private void Decide()
     {
+        for (int i = 0; i < _holdLeft.Length; i++)
+        {
+            _holdLeft[i] = Math.Max(0, _holdLeft[i] - 1);
+        }
         if (_frameRateCounts >= 1)
         {
             int average = _frameRateTotal / _frameRateCounts;
@@ -116,18 +134,27 @@ public sealed class DynamicGraphicsQuality : Component
     {
         QualitySettings quality = Runtime.Quality;
         int level = quality.Level;
-        if (increase && level < _maximumQuality)
+        if (_falls.Length != quality.Presets.Count)
+        {
+            _falls = new int[quality.Presets.Count];
+            _holdLeft = new int[quality.Presets.Count];
+        }
+        if (increase && level < _maximumQuality && !HeldOff(level + 1))
         {
             quality.IncreaseLevel();
             Runtime.Log.Write("Increase quality level");
         }
         if (!increase && level > _minimumQuality)
         {
+            _falls[level]++;
+            _holdLeft[level] = (int)Math.Min(_maxStepUpHoldDecisions, (long)_stepUpHoldDecisions << Math.Min(_falls[level] - 1, 30));
             quality.DecreaseLevel();
             Runtime.Log.Write("Decrease quality level");
         }
         AfterQualityLevelChanged();
     }
+
+    private bool HeldOff(int level) => level < _holdLeft.Length && _holdLeft[level] > 0;
 
     internal void AfterQualityLevelChanged()
     {

@@ -14,7 +14,7 @@ public sealed class FPSCounter : Component
     /// <inheritdoc />
     protected override void Tick()
     {
-        float frameTime = Runtime.Clock.UnscaledDeltaTime;
+        float frameTime = Runtime.Clock.UncappedDeltaTime;
         // A frame that took no measurable time has no rate: the label keeps the last one.
         if (_fpsLabel is null || !(frameTime > 0f))
         {

@@ -3,13 +3,10 @@ using System.Text;
 
 namespace Vornhale;
 
-/// <summary>Small stateless operations any component may use.</summary>
+/// <summary>Small operations any component may use; what one keeps between calls lives in the runtime.</summary>
 public static class Utils
 {
     private const string AlphaNumeric = "abcdefghijklmnopqrstuvwxyz0123456789";
-
-    // The time-scale tween last started by ChangeTimeScale, with the tweening engine it runs in.
-    private static (Tweens? Owner, TweenHandle Tween) _timeScaleTween;
 
     /// <summary>
     /// <paramref name="value"/> carried from the input range to the output range, without
@@ -149,11 +146,9 @@ public static class Utils
     {
         Clock clock = runtime.Clock;
         float start = clock.TimeScale;
-        if (_timeScaleTween.Owner == runtime.Tweens)
-        {
-            _timeScaleTween.Tween.Kill();
-        }
-        TweenHandle tween = runtime.Tweens.To(start, targetTimeScale, duration, scale =>
+        TimeScaleTween last = runtime.Instances.GetOrCreate<TimeScaleTween>();
+        last.Tween.Kill();
+        last.Tween = runtime.Tweens.To(start, targetTimeScale, duration, scale =>
             {
                 clock.TimeScale = scale;
                 // A step of 0 would never use up the time it is meant to cover; a paused game simply takes no steps.
@@ -166,7 +161,12 @@ public static class Utils
             .SetDelay(delay)
             .SetEase(Ease.Linear)
             .SetClock(TweenClock.Real);
-        _timeScaleTween = (runtime.Tweens, tween);
+    }
+
+    // The time-scale tween a runtime's last ChangeTimeScale started.
+    private sealed class TimeScaleTween
+    {
+        public TweenHandle Tween;
     }
 
     /// <summary>Plays <paramref name="clipName"/> from a random point of it. Animators have one layer, 0; another index plays nothing.</summary>

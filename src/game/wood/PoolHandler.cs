@@ -10,8 +10,8 @@ public sealed class PoolHandler : Component
     private const int CubeParticlePool = 1;
     private const int IncomeTextPool = 2;
 
-    /// <summary>The scene's pool owner, set when it is created.</summary>
-    public static PoolHandler Instance { get; private set; } = null!;
+    /// <summary>The scene's pool owner in the runtime running on this thread, set when it is created.</summary>
+    public static PoolHandler Instance => Runtime.Current.Instances.Get<PoolHandler>()!;
 
     /// <summary>The pools, filled at the first tick in template order.</summary>
     public List<ObjectPool> poolList = [];
@@ -23,7 +23,7 @@ public sealed class PoolHandler : Component
     public List<Template> poolObjectType = [];
 
     /// <inheritdoc />
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     /// <inheritdoc />
     protected override void OnFirstTick()

@@ -24,9 +24,16 @@ namespace Vornhale.Platform;
 ///
 /// Loading a scene creates every component (OnCreated, in execution order), then activates the
 /// active ones (OnActivated); a clone made during play gets both inside the clone call.
+///
+/// A runtime is current on the thread that made it, stepped it or loaded a scene in it last, and
+/// single instances resolve through the current one: several runtimes may run at once, each on
+/// its own thread, and share no state.
 /// </summary>
 public sealed class Runtime
 {
+    [ThreadStatic]
+    private static Runtime? t_current;
+
     private double _physicsTime;
 
     /// <summary>A runtime with an execution order, a preference store, a device log and a random seed.</summary>
@@ -51,7 +58,17 @@ public sealed class Runtime
         Quality = new QualitySettings();
         WebLinks = new WebLinks(log);
         Sound = new Sound(Clock);
+        MakeCurrent();
     }
+
+    /// <summary>The runtime made, stepped or loading a scene last on this thread.</summary>
+    public static Runtime Current => t_current ?? throw new InvalidOperationException("No runtime runs on this thread.");
+
+    /// <summary>The single instances of this runtime (the game's hub and the like).</summary>
+    public SingleInstances Instances { get; } = new();
+
+    /// <summary>Makes this runtime the thread's current one, which single instances resolve through.</summary>
+    internal void MakeCurrent() => t_current = this;
 
     /// <summary>The time source every component, routine and tween reads.</summary>
     public Clock Clock { get; }
@@ -107,6 +124,9 @@ public sealed class Runtime
     /// <summary>Named sound cues and the music loop; the host plays them.</summary>
     public Sound Sound { get; }
 
+    /// <summary>The device's calendar clock (untrusted), for the time between runs.</summary>
+    public WallClock WallClock { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The main camera as last looked up.</summary>
@@ -115,6 +135,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time (clamped).</summary>
     public void Frame(double realDeltaSeconds)
     {
+        MakeCurrent();
         try
         {
             RunFrame(realDeltaSeconds);
@@ -185,6 +206,7 @@ public sealed class Runtime
     /// commits what is still held in the store.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         Scenes.UnloadAll();
         Prefs.Commit();
     }

@@ -34,6 +34,7 @@ public sealed class SceneManager
     /// <summary>Builds and activates a scene at once, in place of the current one (used at start-up).</summary>
     public void Load(int buildIndex)
     {
+        _runtime.MakeCurrent();
         Scene next = Build(buildIndex);
         Activate(next);
     }

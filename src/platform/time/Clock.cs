@@ -32,6 +32,15 @@ public sealed class Clock
     /// <summary>Real seconds of the current frame (after clamping).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Real seconds the current frame took, not clamped: what measures the frame rate. Nothing
+    /// should move by it (a stall would be a jump); the game moves by <see cref="UnscaledDeltaTime"/>.
+    /// </summary>
+    public float UncappedDeltaTime { get; private set; }
+
+    /// <summary>Real seconds since the runtime started, added up from unclamped frame times: keeps pace with the wall clock however slow the frames.</summary>
+    public double UncappedTime { get; private set; }
+
     /// <summary>Scaled seconds since the runtime started.</summary>
     public double Time { get; private set; }
 
@@ -60,7 +69,10 @@ public sealed class Clock
 
     internal void Advance(double realDeltaSeconds)
     {
-        double real = Math.Clamp(realDeltaSeconds, 0, MaxFrameSeconds);
+        double uncapped = Math.Max(0, realDeltaSeconds);
+        UncappedDeltaTime = (float)uncapped;
+        UncappedTime += uncapped;
+        double real = Math.Min(uncapped, MaxFrameSeconds);
         double scaled = real * TimeScale;
         UnscaledDeltaTime = (float)real;
         DeltaTime = (float)scaled;

@@ -7,7 +7,6 @@ namespace Vornhale.Tests.Desktop;
 /// What used to end in a stack trace: each is one line on standard error naming what and where,
 /// exit code 2, and the store as it was (a dump that can't be written during play is a log line).
 /// </summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ErrorLineTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("vornhale-errors-").FullName;
@@ -122,9 +121,9 @@ public sealed class ErrorLineTests : IDisposable
         string good = Path.Combine(_data, "dump.json");
         string script = Path.Combine(_data, "script.txt");
         File.WriteAllLines(script, [$"at 0.2 dump {bad}", $"at 0.4 dump {good}", "at 0.5 quit"]);
-        (int code, string output, string error) = Run("run", "--headless", "--script", script, "--data", _data);
+        (int code, _, string error) = Run("run", "--headless", "--script", script, "--data", _data);
         Assert.Equal((0, ""), (code, error));
-        Assert.Contains(output.Split('\n'), l => l.StartsWith($"{script} line 1: cannot write the dump {bad}", StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(Path.Combine(_data, DeviceLog.FileName)), l => l.StartsWith($"{script} line 1: cannot write the dump {bad}", StringComparison.Ordinal));
         Assert.True(File.Exists(good));
     }
 

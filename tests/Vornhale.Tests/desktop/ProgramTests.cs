@@ -3,7 +3,6 @@ using Vornhale.Desktop;
 namespace Vornhale.Tests.Desktop;
 
 /// <summary>The vornhale command line run in-process, headless, with a fresh data folder each.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("vornhale-test-").FullName;
@@ -34,7 +33,7 @@ public sealed class ProgramTests : IDisposable
         {
             Run("prefs", "set", step, "1", "--data", _data);
         }
-        (int code, string output, string error) = Run("run", "--headless", "--dev", "--script", script, "--data", _data);
+        (int code, string output, string error) = Run("run", "--headless", "--dev", "--log", "--script", script, "--data", _data);
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.StartsWith("No key found \n", output);
@@ -71,6 +70,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void VersionPrintsTheOneNumberOfTheBuildAsTheAboutLineShowsIt()
+    {
+        string props = File.ReadAllText(Path.Combine(Assets.RepositoryRoot.Find(), "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        (int code, string output, string error) = Run("--version");
+        Assert.Equal((0, $"vornhale {version}", ""), (code, output.TrimEnd(), error));
+        Assert.Equal($"Vornhale {version} | ", AboutScene.Head);
+    }
+
+    [Fact]
     public void APressOfAControlThatIsInactiveAtTheStartPassesTheCheck()
     {
         // The axe pop-up's close button is built with the pop-up, switched off until it opens.
@@ -84,6 +94,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("run", "--headless", "--seconds", "abc")]
     [InlineData("run", "--seconds", "1")]
     [InlineData("run", "--headless")]
+    [InlineData("run", "--headless", "--seconds", "1", "--lang", "fr")]
+    [InlineData("--lang", "EN")]
+    [InlineData("run", "--headless", "--seconds", "1", "--quality", "ultra")]
     public void BadOptionsAreOneClearLineAndExitCode2(params string[] args)
     {
         (int code, string output, string error) = Run(args);
@@ -91,6 +104,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", output);
         Assert.Single(error.TrimEnd().Split('\n'));
         Assert.StartsWith("vornhale: ", error);
+    }
+
+    [Fact]
+    public void TheQualityOfARunShowsInTheDumpAndLeavesTheStoredChoice()
+    {
+        string dump = Path.Combine(_data, "dump.json");
+        Run("prefs", "set", SettingsKeys.GraphicsQuality, "3", "--data", _data);
+        Assert.Equal(0, Run("run", "--headless", "--quality", "low", "--script", ScriptFile($"at 0.5 dump {dump}", "at 0.6 quit"), "--data", _data).Code);
+
+        var quality = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["quality"]!;
+        Assert.Equal((1, "Low", "fixed"), ((int)quality["level"]!, (string)quality["preset"]!, (string)quality["mode"]!));
+        Assert.Equal("3\n", Run("prefs", "get", SettingsKeys.GraphicsQuality, "--data", _data).Output);
     }
 
     [Fact]
@@ -104,6 +129,35 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("K\tint\t5\nName\ttext\t木头 'x'\n", Run("prefs", "list", "--data", _data).Output);
         Assert.Equal(0, Run("prefs", "delete", "K", "--data", _data).Code);
         Assert.Equal(1, Run("prefs", "get", "K", "--data", _data).Code);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeadlessRunEndsWithOneSummaryLineAndPrintsTheDeviceLogOnlyWithLog(bool log)
+    {
+        string[] args = ["run", "--headless", "--seconds", "30", "--bot", "--data", _data];
+        (int code, string output, string error) = Run(log ? [.. args, "--log"] : args);
+        Assert.Equal((0, ""), (code, error));
+
+        string[] logged = File.ReadAllLines(Path.Combine(_data, DeviceLog.FileName))
+            .Where(line => !line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)).ToArray();
+        Assert.Contains("No key found ", logged);
+        string[] printed = output.TrimEnd('\n').Split('\n');
+        Assert.Equal(log ? [.. logged, printed[^1]] : [printed[^1]], printed);
+        Assert.Matches(@"^level 1, balance \d+, income \d+/s, axes \d+ \(by level: \d+ \d+ \d+ \d+\), played 0:30 in \d+:\d\d \([\d.]+ times real time\)$", printed[^1]);
+    }
+
+    [Fact]
+    public void LangShowsTheRunInItsLanguageAndStoresNothing()
+    {
+        string dump = Path.Combine(_data, "dump.json");
+        string script = ScriptFile($"at 1 dump {dump}", "at 1.1 quit");
+        Assert.Equal(0, Run("run", "--headless", "--lang", "en", "--script", script, "--data", _data).Code);
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("en", (string)state["language"]!);
+        Assert.EndsWith("/s", (string)state["texts"]!["income"]!);
+        Assert.Equal(1, Run("prefs", "get", SettingsKeys.Language, "--data", _data).Code);
     }
 
     [Fact]

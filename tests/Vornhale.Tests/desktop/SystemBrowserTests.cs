@@ -4,8 +4,11 @@ namespace Vornhale.Tests.Desktop;
 
 public sealed class SystemBrowserTests
 {
-    [SkippableFact]
-    public void TheOpenerGetsTheAddressAsItsOneArgumentWithoutAShell()
+    [SkippableTheory]
+    [InlineData("https://example.org/a b;echo hacked > /tmp/x?q=$(id)&r=`id`")]
+    // A quote survives in an address; a shell between would end the quoted word there and run the rest.
+    [InlineData("https://example.org/it';touch$IFS{ran};'s")]
+    public void TheOpenerGetsTheAddressAsItsOneArgumentWithoutAShell(string address)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in opener is a POSIX shell script");
         string folder = Directory.CreateTempSubdirectory("vornhale-opener-").FullName;
@@ -17,7 +20,8 @@ public sealed class SystemBrowserTests
         {
             File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
-        var uri = new Uri("https://example.org/a b;echo hacked > /tmp/x?q=$(id)&r=`id`");
+        string ran = Path.Combine(folder, "ran");
+        var uri = new Uri(address.Replace("{ran}", ran, StringComparison.Ordinal));
 
         using (var process = SystemBrowser.Start(uri, opener))
         {
@@ -29,6 +33,7 @@ public sealed class SystemBrowserTests
         Assert.Equal("1", lines[0]);
         Assert.Equal(uri.AbsoluteUri, lines[1]);
         Assert.DoesNotContain(lines[2], (string[])["sh", "bash", "dash"]);
+        Assert.False(File.Exists(ran), "a part of the address ran as a command");
         Directory.Delete(folder, recursive: true);
     }
 }

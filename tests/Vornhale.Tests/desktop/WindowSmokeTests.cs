@@ -18,7 +18,10 @@ public sealed class WindowSmokeTests
         string stdout = RunWindow(folder, [$"at 0.5 screenshot {shot}", "at 0.7 quit"]);
         // In a window the device log goes to its file only; the terminal stays quiet.
         Assert.Equal("", stdout);
-        Assert.Contains("Window closed after", File.ReadAllText(Path.Combine(folder, "device.log")));
+        string log = File.ReadAllText(Path.Combine(folder, "device.log"));
+        Assert.Contains("Window closed after", log);
+        // Every press and release of the mouse button is seen, not only the state once a frame.
+        Assert.DoesNotContain("Mouse button polled once a frame", log);
 
         Raylib_cs.Image image = Raylib.LoadImage(shot);
         try
@@ -43,6 +46,31 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void AStoredWindowFarPastTheDisplayOpensFittedToIt()
+    {
+        string folder = Directory.CreateTempSubdirectory("vornhale-huge-").FullName;
+        try
+        {
+            using (var store = new Vornhale.Platform.SqlitePrefStore(folder))
+            {
+                store.WriteInt(SettingsKeys.WindowWidth, 100_000);
+                store.WriteInt(SettingsKeys.WindowHeight, 100_000);
+                store.Commit();
+            }
+            string shot = Path.Combine(folder, "shot.png");
+            RunWindow(folder, [$"at 0.5 screenshot {shot}", "at 0.7 quit"]);
+            Assert.True(File.Exists(shot));
+            using var after = new Vornhale.Platform.SqlitePrefStore(folder);
+            Assert.InRange(after.ReadInt(SettingsKeys.WindowWidth, -1), 200, 8192);
+            Assert.InRange(after.ReadInt(SettingsKeys.WindowHeight, -1), 200, 8192);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void CuesPlayThroughAnAudioDeviceWhereOneOpens()
     {
         // ALSA's null device: a sound card that plays into nothing, so the audio path runs here too.
@@ -52,7 +80,9 @@ public sealed class WindowSmokeTests
         string dump = Path.Combine(folder, "dump.json");
         try
         {
-            RunWindow(folder, ["at 0.5 press MergeButton", "at 1.5 dump " + dump, "at 1.7 quit"], ("HOME", home));
+            // Script times are wall-clock seconds, and a loaded machine's first frames are slow: the press
+            // waits until the level has surely faded in (half a second of game time).
+            RunWindow(folder, ["at 2 press MergeButton", "at 3 dump " + dump, "at 3.2 quit"], ("HOME", home));
             string log = File.ReadAllText(Path.Combine(folder, "device.log"));
             Skip.If(log.Contains("No audio device"), "no audio device opens here, not even ALSA's null device");
             Assert.DoesNotContain("could not be loaded", log);

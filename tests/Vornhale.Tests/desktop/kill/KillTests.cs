@@ -82,7 +82,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
     private async Task PlayUntilKilled()
     {
-        using Process game = StartGame("run", "--headless", "--seconds", "100000", "--bot", "--seed", "3");
+        using Process game = StartGame("run", "--headless", "--seconds", "100000", "--bot", "--seed", "3", "--log");
         int levelStarts = 0;
         game.OutputDataReceived += (_, line) =>
         {

@@ -23,4 +23,24 @@ public sealed class ScriptTests
         ScriptCommand command = Assert.Single(Script.Parse("play.txt", ["at 2 resize 360 1000"], hasWindow: true).Commands);
         Assert.Equal((2.0, 360f, 1000f), (command.At, command.X, command.Y));
     }
+
+    // Frames slower than the game's cap on one frame's time: the script keeps to the wall clock.
+    [Theory]
+    [InlineData(0.5, 5)]   // 2 s in after four frames of 0.5 s: the key goes down in the fifth
+    [InlineData(0.0625, 33)] // fast frames: after thirty-two
+    public void ScriptTimesAreRealTimeHoweverLongTheFrames(double frameSeconds, int frameOfTheKey)
+    {
+        using TestHost host = TestHost.Load(_ => { });
+        var input = new Vornhale.Platform.ScriptedInput(devices: null);
+        host.Runtime.Input.Source = input;
+        var runner = new ScriptRunner(Script.Parse("play.txt", ["at 2 key W"], hasWindow: false), host.Runtime, input);
+        int frame = 0;
+        while (!host.Runtime.Input.KeyPressed(Vornhale.Platform.Key.W) && frame < 100)
+        {
+            runner.BeforeFrame();
+            host.Step(1, frameSeconds);
+            frame++;
+        }
+        Assert.Equal(frameOfTheKey, frame);
+    }
 }

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>One headless journey: buy axes, merge, buy a route, restart, everything back and nothing charged.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class AxeJourneyTests
 {
     [Fact]

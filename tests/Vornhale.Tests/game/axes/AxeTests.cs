@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The axe inventory, its purchases and merges, and the axes on the stages, in the level scene.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class AxeTests
 {
     private static WeaponManager Axes => GameManager.Instance.weaponManager;
@@ -11,7 +10,8 @@ public sealed class AxeTests
     private static MemoryPrefStore Saved(string counts, long coins = 0)
     {
         var prefs = new MemoryPrefStore();
-        prefs.WriteText("axeData0", $$"""{"itemLevel":4,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":{{counts}}}""");
+        // Purchases enough for every count below (four level-4 axes are 108 level-1 axes).
+        prefs.WriteText("axeData0", $$"""{"itemLevel":120,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":{{counts}}}""");
         prefs.WriteText("CoinsOwned", coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return prefs;
     }
@@ -26,7 +26,7 @@ public sealed class AxeTests
         Assert.Equal([0, 2, 1, 0], Axes._currentWeaponLevel);
         Assert.Equal([2, 2, 3], Axes._weaponsOnPath.Select(w => w.weaponLevel));
         Assert.Equal(250f, Shop.weaponCost.getCurrentCost);
-        Assert.Equal("等级-4", Shop.weaponCost._currentLevelTextField.Text);
+        Assert.Equal("等级-120", Shop.weaponCost._currentLevelTextField.Text);
         Assert.Equal(record, prefs.ReadText("axeData0"));
         Assert.Equal("35/秒", Shop._curretTotalIncomeTextField.Text);   // 2 × 5 + 25
         Assert.Equal(10 + 35, GameManager.Instance.coinManager.currencyOwned);

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>Where the axes chop: the bottom log of the stack, never the logs waiting above it.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ChoppingTests
 {
     [Fact]
@@ -9,7 +8,7 @@ public sealed class ChoppingTests
     {
         var prefs = new MemoryPrefStore();
         prefs.WriteText("pathData0", """{"itemLevel":2,"itemCost":300,"itemIncrementCost":0}""");
-        prefs.WriteText("axeData0", """{"itemLevel":12,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[3,3,3,3]}""");
+        prefs.WriteText("axeData0", """{"itemLevel":120,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[3,3,3,3]}""");
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
         LogManager stack = GameManager.Instance.logManager;
         float middleSlot = stack._initialYPosOffset + stack._offsetY;

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>A merge from the purchase to the merged axe on its stage: which axes go, what is saved, how long it takes.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class MergeTests
 {
     private static WeaponManager Axes => GameManager.Instance.weaponManager;
@@ -14,7 +13,7 @@ public sealed class MergeTests
     private static TestHost SeatedAxes(MemoryPrefStore? prefs = null)
     {
         prefs ??= new MemoryPrefStore();
-        prefs.WriteText("axeData0", """{"itemLevel":8,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[2,3,3,0]}""");
+        prefs.WriteText("axeData0", """{"itemLevel":38,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[2,3,3,0]}""");
         prefs.WriteText("pathData0", """{"itemLevel":1,"itemCost":300,"itemIncrementCost":0}""");
         prefs.WriteText("CoinsOwned", "100000");
         TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());

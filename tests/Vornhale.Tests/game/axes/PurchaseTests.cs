@@ -3,7 +3,6 @@ using System.Globalization;
 namespace Vornhale.Tests.Game;
 
 /// <summary>What each purchase takes from the balance, and the buttons' state around purchases and restarts.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class PurchaseTests
 {
     private static WeaponManager Axes => GameManager.Instance.weaponManager;
@@ -156,7 +155,7 @@ public sealed class PurchaseTests
     public void NoStageEverCarriesTwoAxes()
     {
         using TestHost host = TestHost.LoadLevel(Store(0,
-            axes: """{"itemLevel":12,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[6,4,3,2]}""",
+            axes: """{"itemLevel":99,"itemCost":250,"itemIncrementCost":50,"currentAxeLevel":[6,4,3,2]}""",
             routes: """{"itemLevel":2,"itemCost":300,"itemIncrementCost":0}"""), LevelFixture.TwoLevels());
         for (int second = 0; second < 30; second++)
         {

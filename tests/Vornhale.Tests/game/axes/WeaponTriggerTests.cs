@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The axe's hit volume: the wood hit window, branches, the boundary popup and the chip burst.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class WeaponTriggerTests
 {
     /// <summary>Wood or a branch that counts the damage it takes.</summary>

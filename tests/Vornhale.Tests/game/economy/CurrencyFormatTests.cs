@@ -1,6 +1,5 @@
 namespace Vornhale.Tests.Game;
 
-[Collection(LevelSceneCollection.Name)]
 public sealed class CurrencyFormatTests
 {
     [Theory]

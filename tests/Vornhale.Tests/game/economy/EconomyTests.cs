@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The wallet, the shop and the income in the level scene, headless.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class EconomyTests
 {
     private static ShopingManager Shop(TestHost host) => GameManager.Instance.shopingManager;

@@ -1,6 +1,5 @@
 namespace Vornhale.Tests.Game;
 
-[Collection(LevelSceneCollection.Name)]
 public sealed class PriceTagTests
 {
     private static PriceTag Tag(float price, float increment = 0)
@@ -12,6 +11,7 @@ public sealed class PriceTagTests
             _priceTagTextField = new Label(),
             _currentLevelTextField = new Label(),
             _Bttn = button.AddComponent<ButtonAnimator>(),
+            _texts = new GameTexts(),
             _newCost = price,
             _incrementCost = increment,
         };

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The press and wobble of the purchase buttons, on a small scene of one button.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ButtonAnimatorTests
 {
     private static (TestHost Host, ButtonAnimator Animator, List<double> Clicks) OneButton(bool clickable)

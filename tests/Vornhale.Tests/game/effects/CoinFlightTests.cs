@@ -210,6 +210,45 @@ public sealed class CoinFlightTests
     }
 
     [Fact]
+    public void FlatCoinsSpringOutUpTo200UnitsOnEachAxis()
+    {
+        using Rig rig = Rig.Load(seed: 3);
+        // Spawned on the wallet point, a coin's glide brings it back, so its farthest reach is its burst.
+        Vector2 start = rig.Wallet._currencyTarget.SceneObject.GetComponent<UiRect>()!.AnchoredPosition;
+        float reachX = 0, reachY = 0;
+        for (int batch = 0; batch < 5; batch++)
+        {
+            rig.Wallet.SpawnCoins2D(new Vector3(start, 0), 20);
+            UiRect[] rects = [.. rig.Coins().Where(c => c.ActiveSelf).Select(c => c.GetComponent<UiRect>()!)];
+            while (!rig.Landed)
+            {
+                rig.Host.Step();
+                foreach (UiRect rect in rects)
+                {
+                    reachX = MathF.Max(reachX, MathF.Abs(rect.AnchoredPosition.X - start.X));
+                    reachY = MathF.Max(reachY, MathF.Abs(rect.AnchoredPosition.Y - start.Y));
+                }
+            }
+        }
+        // A hundred draws come close to the bound; the springy ease overshoots it by a tenth at most.
+        Assert.InRange(reachX, 185f, 222f);
+        Assert.InRange(reachY, 185f, 222f);
+    }
+
+    [Fact]
+    public void SceneCoinsRiseOneUnitOverASecondBeforeTheyHome()
+    {
+        using Rig rig = Rig.Load();
+        rig.Wallet.SpawnCoins3D(new Vector3(2, 1, 4), 1);
+        Transform coin = Assert.Single(rig.Coins(), c => c.ActiveSelf).Transform;
+        rig.Host.Run(0.5);
+        Assert.InRange(Vector3.Distance(new Vector3(2, 1.75f, 4), coin.Position), 0f, 0.01f);   // out-quad, half way
+        rig.Host.Step(29);
+        Assert.InRange(Vector3.Distance(new Vector3(2, 2, 4), coin.Position), 0f, 0.01f);
+        Assert.False(rig.Landed);
+    }
+
+    [Fact]
     public void ArrivalsPulseLightlyAtMostOncePerTwentiethOfASecond()
     {
         using Rig rig = Rig.Load(tune: wallet => wallet._currency2DTemplate = Bare);

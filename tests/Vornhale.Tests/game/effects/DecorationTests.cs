@@ -141,6 +141,28 @@ public sealed class DecorationTests
     }
 
     [Fact]
+    public void TheFigureCountsItsTimeFromItsScenesLoadNotFromTheStart()
+    {
+        (TestHost host, InfinityPattern _, TrailRenderer _) = Figure();
+        using (host)
+        {
+            host.Run(5);
+            InfinityPattern pattern = null!;
+            host.Runtime.Scenes.Register(1, "again", scene =>
+            {
+                var obj = new SceneObject("Leaf");
+                pattern = obj.AddComponent(new InfinityPattern { _speed = MathF.PI / 2, _trail = obj.AddComponent(new TrailRenderer()) });
+                scene.Add(obj);
+            });
+            host.Runtime.Scenes.Load(1);
+            host.Step(40, 0.05);
+            // Two seconds into the new scene: right of the centre, as at two seconds into the first.
+            Assert.Equal(3f, pattern.Transform.LocalPosition.X, 3);
+            Assert.Equal(0f, pattern.Transform.LocalPosition.Y, 3);
+        }
+    }
+
+    [Fact]
     public void ReactivatingWithinTheTrailPauseKeepsTheTrailsOwnTime()
     {
         (TestHost host, InfinityPattern pattern, TrailRenderer trail) = Figure();

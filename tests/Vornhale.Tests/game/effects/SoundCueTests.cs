@@ -3,17 +3,15 @@ using System.Reflection;
 namespace Vornhale.Tests.Game.Effects;
 
 /// <summary>The game's cues as a player would hear them: what a minute of bot play raises, refusals, merges and level ends.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SoundCueTests
 {
     [Fact]
     public void AMinuteOfBotPlayChopsBreaksPaysAndBuys()
     {
         using TestHost host = TestHost.LoadLevel();
-        var bot = new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!);
+        host.Steer(new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!));
         for (int frame = 0; frame < 60 * 60; frame++)
         {
-            bot.BeforeFrame();
             host.Step();
         }
         Sound sound = host.Runtime.Sound;

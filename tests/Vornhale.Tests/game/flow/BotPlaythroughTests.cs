@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>A new player's road, played by the bot: the tutorial, then on through the level arrows.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class BotPlaythroughTests
 {
     [Fact]
@@ -9,12 +8,11 @@ public sealed class BotPlaythroughTests
     {
         var prefs = new MemoryPrefStore();
         using TestHost host = TestHost.LoadLevel(prefs, uncovered: false, tutorialDone: false, tapSpeedUp: true);
-        var bot = new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!);
+        host.Steer(new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!));
         GameManager hub = GameManager.Instance;
         int levelChanges = 0;
         for (int frame = 0; frame < 30 * 60 * 60 && prefs.ReadInt("LevelIndex", 0) < 2; frame++)
         {
-            bot.BeforeFrame();
             host.Step();
             if (GameManager.Instance != hub)
             {

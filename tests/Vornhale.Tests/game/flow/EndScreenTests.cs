@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The win and lose screens: their texts, the banner sequence's moments, and their buttons.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class EndScreenTests
 {
     [Theory]
@@ -57,6 +56,7 @@ public sealed class EndScreenTests
         Assert.True(largest > 1.01f, "the button overshoots before it settles");
         Assert.Equal(1f, screen.interactionButton.LocalScale.X, 3);
         Assert.Equal(win, screen._confetti.ActiveSelf);
+        Assert.Equal(win, screen._glow.SceneObject.ActiveSelf);
         Assert.Equal(win, screen._scrollingShine.Enabled);
         Assert.Equal(0f, screen._banner.AnchoredPosition.X);
     }
@@ -121,7 +121,7 @@ public sealed class EndScreenTests
         prefs.WriteText("pathData0", $$"""{"itemLevel":{{routes}},"itemCost":300,"itemIncrementCost":0}""");
         prefs.WriteText("incomeData0", """{"itemLevel":5,"itemCost":100,"itemIncrementCost":25}""");
         // Fifteen axes fill three routes, and no level below the top holds three.
-        prefs.WriteText("axeData0", """{"itemLevel":15,"itemCost":800,"itemIncrementCost":50,"currentAxeLevel":[2,2,2,9]}""");
+        prefs.WriteText("axeData0", """{"itemLevel":269,"itemCost":800,"itemIncrementCost":50,"currentAxeLevel":[2,2,2,9]}""");
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
         host.Run(1.2);
         Assert.Equal(won, host.Scene.Find("WinScreen")!.ActiveSelf);

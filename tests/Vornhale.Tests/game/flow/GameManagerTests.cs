@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The hub: where the level index comes from, what the level shows, and the level end.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class GameManagerTests
 {
     [Fact]
@@ -66,6 +65,62 @@ public sealed class GameManagerTests
         Assert.True(GameManager.Instance._levelEnded);
         Assert.True(host.Scene.Find("WinScreen")!.ActiveSelf);
         Assert.False(host.Scene.Find("LoseScreen")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-1, 4, "关卡 5")]      // the stored level
+    [InlineData(2, 1, "关卡 2")]       // test level n plays index n - 1, whatever is stored
+    [InlineData(-111, 0, "关卡 1")]    // the creative level
+    [InlineData(-99, 7, "scene text")] // the scene's own index and text; the store is not read
+    public void TheTestLevelSettingPicksWhereTheLevelIndexComesFrom(int testLevel, int index, string shown)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("LevelIndex", 4);
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        GameManager hub = GameManager.Instance;
+        hub._testLevel = testLevel;
+        hub._levelIndex = 7;
+        hub.levelProgressBar._currentLevelNumber.Text = "scene text";
+        hub.InitLevel();
+        Assert.Equal(index, hub._levelIndex);
+        Assert.Equal(shown, hub.levelProgressBar._currentLevelNumber.Text);
+    }
+
+    [Theory]
+    [InlineData(-1, 2)]
+    [InlineData(-5, 2)]
+    [InlineData(0, 4)]   // no direction counts as forward
+    [InlineData(1, 4)]
+    [InlineData(9, 4)]
+    public void SteppingTheLevelMovesOneLevelInTheSignsDirection(int by, int stored)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteInt("LevelIndex", 3);
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
+        GameManager.Instance.LoadNextPrevLevel(by);
+        Assert.Equal(stored, prefs.ReadInt("LevelIndex", -1));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEndScreensShowTheLevelsEarningsTimesTheWalletsMultiplier(bool win)
+    {
+        using TestHost host = TestHost.LoadLevel(new MemoryPrefStore(), LevelFixture.TwoLevels());
+        GameManager hub = GameManager.Instance;
+        hub.coinManager.currencyEarnedThisLevel = 70;
+        hub.coinManager.multiplier = 3;
+        if (win)
+        {
+            hub.LevelComplete();
+        }
+        else
+        {
+            hub.LevelFailed();
+        }
+        host.Step();
+        LevelEndScreenBase screen = win ? hub._winScreen : hub._loseScreen;
+        Assert.Equal("+210 <sprite=0>", screen.moneyEarnedText.Text);
     }
 
     [Theory]

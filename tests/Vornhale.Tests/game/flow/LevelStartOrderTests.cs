@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The start of a level, in the order the components rely on (the execution order's job).</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class LevelStartOrderTests
 {
     [Fact]

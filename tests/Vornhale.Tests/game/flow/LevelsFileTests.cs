@@ -1,6 +1,5 @@
 namespace Vornhale.Tests.Game;
 
-[Collection(LevelSceneCollection.Name)]
 public sealed class LevelsFileTests
 {
     private const string Entry = """
@@ -37,6 +36,20 @@ public sealed class LevelsFileTests
     [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": -0.1, "heightOffset": 0.8}}]}""", "field 'logs.initialPosOffset' must be a number 0 or more, not -0.1")]
     [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": 0.4, "heightOffset": 0}}]}""", "field 'logs.heightOffset' must be a number above 0, not 0")]
     [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": 0.4, "heightOffset": 1e40}}]}""", "field 'logs.heightOffset' must be a number above 0, not 1e40")]
+    [InlineData("""{"levels": [ENTRY], "levels": [ENTRY]}""", "levels.json: the top level's field 'levels' is given twice")]
+    [InlineData("""{"levels": [ENTRY], "level": []}""", "levels.json: the top level's field 'level' is not a field here (known: levels, away)")]
+    [InlineData("""{"away": 4, "levels": [ENTRY]}""", "levels.json: field 'away' must be an object with 'capHours' and 'share', not 4")]
+    [InlineData("""{"away": {"capHours": 4}, "levels": [ENTRY]}""", "levels.json: field 'away.share' is missing")]
+    [InlineData("""{"away": {"capHours": 0, "share": 0.5}, "levels": [ENTRY]}""", "levels.json: field 'away.capHours' must be a number above 0 and at most a year of hours, not 0")]
+    [InlineData("""{"away": {"capHours": 4, "share": 1.5}, "levels": [ENTRY]}""", "levels.json: field 'away.share' must be a number from 0 to 1, not 1.5")]
+    [InlineData("""{"away": {"capHours": 4, "share": "half"}, "levels": [ENTRY]}""", "levels.json: field 'away.share' must be a number from 0 to 1, not \"half\"")]
+    [InlineData("""{"away": {"capHours": 4, "shares": 0.5}, "levels": [ENTRY]}""", "levels.json: field 'away.shares' is not a field here (known: capHours, share)")]
+    [InlineData("""{"levels": [ENTRY, {PRICES, "logs": {"designs": ["oak"], "initialPosOffset": 0.4, "heightOffset": 0.8}, "prices": {}}]}""", "levels.json: level 2: field 'prices' is given twice")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": 0.4, "heightOffset": 0.8}, "notes": "x"}]}""", "level 1: field 'notes' is not a field here (known: prices, logs)")]
+    [InlineData("""{"levels": [{"prices": {"axePrice": {"initialCost": 1, "incrementCost": 1, "initialCost": 2}}}]}""", "level 1: field 'prices.axePrice.initialCost' is given twice")]
+    [InlineData("""{"levels": [{"prices": {"axePrice": {"initalCost": 1, "incrementCost": 1}}}]}""", "level 1: field 'prices.axePrice.initalCost' is not a field here (known: initialCost, incrementCost)")]
+    [InlineData("""{"levels": [{"prices": {"axePrice": {"initialCost": 1, "incrementCost": 1}, "axPrice": {}}}]}""", "level 1: field 'prices.axPrice' is not a field here (known: axePrice, routePrice")]
+    [InlineData("""{"levels": [{PRICES, "logs": {"designs": ["oak"], "initialPosOffset": 0.4, "heightOffset": 0.8, "heightOfset": 1}}]}""", "level 1: field 'logs.heightOfset' is not a field here")]
     public void ABrokenFileNamesTheFileTheLevelAndTheField(string text, string message)
     {
         var error = Assert.Throws<LevelsFileException>(() => LevelsFile.Parse("levels.json", text.Replace("ENTRY", Entry).Replace("PRICES", Prices)));

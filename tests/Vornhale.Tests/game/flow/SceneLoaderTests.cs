@@ -3,12 +3,11 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The loader kept across loads: its wait, its percentages, its circle, and its single instance.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SceneLoaderTests
 {
     private static TestHost Load(bool showProgress, List<SceneLoader> made)
     {
-        TestHost host = TestHost.Load(scene => made.Add(FlowScene.BuildLoader(scene, showProgress)));
+        TestHost host = TestHost.Load(scene => made.Add(FlowScene.BuildLoader(scene, showProgress, new GameTexts())));
         host.Step();
         return host;
     }
@@ -18,7 +17,7 @@ public sealed class SceneLoaderTests
     [InlineData(0.45f, "Loading 45%")]
     [InlineData(0.899f, "Loading 89%")]
     public void PercentagesAreTruncatedNeverRoundedUp(float progress, string text) =>
-        Assert.Equal(text, SceneLoader.PercentText(progress));
+        Assert.Equal(text, SceneLoader.PercentText(new GameTexts(), progress));
 
     [Fact]
     public void TheBarCountsToOneHundredAfterTheScaledWaitAndTheSecondLoaderRemovesItself()

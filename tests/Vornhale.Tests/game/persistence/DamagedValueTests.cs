@@ -8,18 +8,18 @@ namespace Vornhale.Tests.Game;
 /// beside its key and says so in one log line. Prices of level 0 in the designers' file: axe 10
 /// rising by 6, merge 40 rising by 30; three routes (room for 5, 10, 15 axes); five income upgrades.
 /// </summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class DamagedValueTests(ITestOutputHelper output)
 {
-    private const string Axes = """{"itemLevel":3,"itemCost":22,"itemIncrementCost":6,"currentAxeLevel":[COUNTS]}""";
+    // Enough purchases for every count below: these cases are about the room and the signs.
+    private const string Axes = """{"itemLevel":200,"itemCost":22,"itemIncrementCost":6,"currentAxeLevel":[COUNTS]}""";
 
     public static TheoryData<string, string, string> Cases => new()
     {
-        { "axeData0", Axes.Replace("COUNTS", "1000,0,0,0"), "axes 5,0,0,0 | axe 22+6 等级-3" },
-        { "axeData0", Axes.Replace("COUNTS", "40,0,0,0"), "axes 5,0,0,0 | axe 22+6 等级-3" },
-        { "axeData0", Axes.Replace("COUNTS", "3,3,3,3"), "axes 0,0,2,3 | axe 22+6 等级-3" },
-        { "axeData0", Axes.Replace("COUNTS", "2147483647,2147483647,0,0"), "axes 0,5,0,0 | axe 22+6 等级-3" },
-        { "axeData0", Axes.Replace("COUNTS", "-3,2,0,0"), "axes 0,2,0,0 | axe 22+6 等级-3" },
+        { "axeData0", Axes.Replace("COUNTS", "1000,0,0,0"), "axes 5,0,0,0 | axe 22+6 等级-200" },
+        { "axeData0", Axes.Replace("COUNTS", "40,0,0,0"), "axes 5,0,0,0 | axe 22+6 等级-200" },
+        { "axeData0", Axes.Replace("COUNTS", "3,3,3,3"), "axes 0,0,2,3 | axe 22+6 等级-200" },
+        { "axeData0", Axes.Replace("COUNTS", "2147483647,2147483647,0,0"), "axes 0,5,0,0 | axe 22+6 等级-200" },
+        { "axeData0", Axes.Replace("COUNTS", "-3,2,0,0"), "axes 0,2,0,0 | axe 22+6 等级-200" },
         { "axeData0", Axes.Replace("COUNTS", "-1,0,0,0"), "axes 1,0,0,0 | axe 10+6 等级-1" },
         { "axeData0", """{"itemLevel":3,"itemCost":-1000,"itemIncrementCost":6,"currentAxeLevel":[2,0,0,0]}""", "axes 2,0,0,0 | axe 10+6 等级-3" },
         { "axeData0", """{"itemLevel":3,"itemCost":22,"itemIncrementCost":0,"currentAxeLevel":[2,0,0,0]}""", "axes 2,0,0,0 | axe 22+6 等级-3" },
@@ -36,6 +36,11 @@ public sealed class DamagedValueTests(ITestOutputHelper output)
         { "incomeData0", """{"itemLevel":-3,"itemCost":25,"itemIncrementCost":20}""", "income 0 等级-1" },
         { "CoinsOwned", "99999999999999999999", "balance from 0" },
         { "CoinsOwned", "12 coins", "balance from 0" },
+        { "CoinsOwned", "-9223372036854775808", "balance from 0" },
+        { "CoinsOwned", "-20", "balance from 0" },
+        // Seven purchases make seven level-1 axes, or fewer of higher levels: nine level-4 axes
+        // came from nowhere, and with nothing the purchases pay for left the free first axe comes.
+        { "axeData0", """{"itemLevel":7,"itemCost":46,"itemIncrementCost":6,"currentAxeLevel":[0,0,0,9]}""", "axes 1,0,0,0 | income 0" },
     };
 
     [Theory]
@@ -96,7 +101,29 @@ public sealed class DamagedValueTests(ITestOutputHelper output)
         using TestHost host = TestHost.LoadLevel(prefs);
         host.Step(2);
         Assert.Contains("axes 7,5,3,0", State(host));
-        Assert.Equal("""{"itemLevel":3,"itemCost":22,"itemIncrementCost":6,"currentAxeLevel":[7,5,3,0]}""", prefs.ReadText("axeData0"));
+        Assert.Equal("""{"itemLevel":200,"itemCost":22,"itemIncrementCost":6,"currentAxeLevel":[7,5,3,0]}""", prefs.ReadText("axeData0"));
+    }
+
+    [Theory]
+    [InlineData("1,2,0,0", 7, 3, "1,2,0,0")]      // 1 + 2 × 3 purchases, two merges: as stored
+    [InlineData("4,2,0,0", 7, 3, "1,2,0,0")]      // three level-1 axes more than were bought
+    [InlineData("0,3,0,0", 9, 3, "0,2,0,0")]      // a third level-2 axe without its merge
+    [InlineData("0,0,1,0", 9, 5, "0,0,1,0")]      // four merges: three for level 2, one for level 3
+    [InlineData("2,1,1,0", 14, 2, "2,1,0,0")]     // one merge: the level-3 axe goes, the rest is paid for
+    [InlineData("0,0,1,0", 9, null, "0,0,1,0")]   // no merge record stored: only the purchases count
+    public void AxesAreKeptAsFarAsThePurchasesAndMergesMadeThem(string counts, int purchases, int? mergeLevel, string plays)
+    {
+        var prefs = new MemoryPrefStore();
+        string stored = $$"""{"itemLevel":{{purchases}},"itemCost":64,"itemIncrementCost":6,"currentAxeLevel":[{{counts}}]}""";
+        prefs.WriteText("axeData0", stored);
+        if (mergeLevel is { } level)
+        {
+            prefs.WriteText("mergeData0", $$"""{"itemLevel":{{level}},"itemCost":100,"itemIncrementCost":30}""");
+        }
+        using TestHost host = TestHost.LoadLevel(prefs);
+        host.Step(2);
+        Assert.Contains($"axes {plays}", State(host));
+        Assert.Equal(counts == plays ? "" : stored, prefs.ReadText("axeData0.invalid"));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The four progress records of a level in the store.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SaveDataTests
 {
     private const string AxeDefault = """{"itemLevel":1,"itemCost":100,"itemIncrementCost":50,"currentAxeLevel":[1,0,0,0]}""";
@@ -33,10 +32,10 @@ public sealed class SaveDataTests
     public void StoredRecordsReadAsTheyStand()
     {
         var prefs = new MemoryPrefStore();
-        prefs.WriteText("axeData0", """{"itemLevel":2,"currentAxeLevel":[2,1,0]}""");
+        prefs.WriteText("axeData0", """{"itemLevel":5,"currentAxeLevel":[2,1,0]}""");
         prefs.WriteText("mergeData0", """{"itemLevel":3,"itemCost":7,"itemIncrementCost":5,"other":true}""");
         using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels());
-        Assert.Equal(2, SaveData.Instance.axeData.itemLevel);
+        Assert.Equal(5, SaveData.Instance.axeData.itemLevel);
         Assert.Equal([2, 1, 0], SaveData.Instance.axeData.currentAxeLevel!);   // not padded to four levels
         Assert.Equal((3, 7, 5), (SaveData.Instance.mergeData.itemLevel, SaveData.Instance.mergeData.itemCost, SaveData.Instance.mergeData.itemIncrementCost));
     }

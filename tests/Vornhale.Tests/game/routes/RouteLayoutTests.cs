@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The routes as they ride: stages shared out among them, never meeting, tracks laid once.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class RouteLayoutTests
 {
     // Two stage platforms side by side; the stages of three routes ride about 0.88 apart.

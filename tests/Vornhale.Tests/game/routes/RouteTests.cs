@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>Routes and stages in the level scene, headless.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class RouteTests
 {
     private static PathManager Paths => GameManager.Instance.pathManager;

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Vornhale.Tests.Game;
 
-[Collection(LevelSceneCollection.Name)]
 public sealed class ClearingSceneTests
 {
     [Fact]
@@ -51,7 +50,16 @@ public sealed class ClearingSceneTests
         Vector3 sun = host.Scene.Find("Sun")!.GetComponent<DirectionalLight>()!.Direction;
         var away = Vector3.Normalize(new Vector3(sun.X, 0f, sun.Z));
         Transform clearing = host.Scene.Find("Clearing")!.Transform;
-        Mesh ground = clearing.SceneObject.Transform.Find("Ground")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh;
+        // The ground comes in tiles: its points and colours are all of theirs.
+        var points = new List<(Vector3 At, Colour Colour)>();
+        for (int i = 0; i < clearing.ChildCount; i++)
+        {
+            if (clearing.GetChild(i).SceneObject.Name == "Ground")
+            {
+                Mesh tile = clearing.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!.Mesh;
+                points.AddRange(Enumerable.Range(0, tile.VertexCount).Select(v => (tile.Positions[v], tile.Colours[v])));
+            }
+        }
         int darker = 0, trees = 0;
         for (int i = 0; i < clearing.ChildCount; i++)
         {
@@ -63,15 +71,7 @@ public sealed class ClearingSceneTests
             trees++;
             float Brightness(Vector3 at)
             {
-                int nearest = 0;
-                for (int v = 1; v < ground.VertexCount; v++)
-                {
-                    if (Vector3.DistanceSquared(ground.Positions[v], at) < Vector3.DistanceSquared(ground.Positions[nearest], at))
-                    {
-                        nearest = v;
-                    }
-                }
-                Colour c = ground.Colours[nearest];
+                Colour c = points.MinBy(p => Vector3.DistanceSquared(p.At, at)).Colour;
                 return c.R + c.G + c.B;
             }
             darker += Brightness(tree.Position + away * 1.2f) < Brightness(tree.Position - away * 1.2f) ? 1 : 0;

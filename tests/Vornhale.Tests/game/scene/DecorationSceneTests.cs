@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The decorations as the level scene sets them up, headless.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class DecorationSceneTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game.Settings;
 
 /// <summary>The settings panel and what it changes: stored settings, the sound, full screen, the readout, and the progress reset.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class SettingsTests
 {
     private static SettingsPanel Panel(TestHost host) => host.Scene.Find("SettingsCanvas")!.GetComponent<SettingsPanel>()!;
@@ -66,6 +65,56 @@ public sealed class SettingsTests
         }
         using TestHost host = TestHost.LoadLevel(prefs);
         Assert.Equal(expected / 100f, host.Runtime.Sound.EffectsVolume);
+    }
+
+    // The stored choice (none, or an int) and the run's own (none, -1 Auto, or a preset) give the
+    // graphics of the run: the level in force once the manager has started and whether it adapts.
+    [Theory]
+    [InlineData(null, null, "auto", 3, true)]
+    [InlineData(1, null, "fixed", 1, false)]
+    [InlineData(0, null, "fixed", 0, false)]       // Lowest: below the range Auto steps through
+    [InlineData(7, null, "fixed", 3, false)]       // out of range: the nearest preset, High
+    [InlineData(-5, null, "auto", 3, true)]        // out of range the other way: Auto
+    [InlineData(0, -1, "auto", 3, true)]           // the run asks for Auto over a stored Lowest
+    [InlineData(null, 2, "fixed", 2, false)]       // the run asks for Medium
+    public void TheGraphicsComeFromTheRunElseTheStoreAndTheStoreKeepsItsChoice(int? stored, int? forRun, string mode, int level, bool adapting)
+    {
+        var prefs = new MemoryPrefStore();
+        if (stored is { } value)
+        {
+            prefs.WriteInt(SettingsKeys.GraphicsQuality, value);
+        }
+        using TestHost host = TestHost.LoadLevel(prefs, graphics: forRun);
+        host.Step(5);
+
+        var quality = host.Scene.Find("DynamicGraphicsQuality")!.GetComponent<DynamicGraphicsQuality>()!;
+        var dumped = GameDump.Take(host.Runtime)["quality"]!;
+        Assert.Equal((mode, level, adapting), (dumped["mode"]!.GetValue<string>(), dumped["level"]!.GetValue<int>(), quality.IsRunning));
+        Assert.Equal(stored, prefs.Contains(SettingsKeys.GraphicsQuality) ? prefs.ReadInt(SettingsKeys.GraphicsQuality, 99) : null);
+    }
+
+    [Fact]
+    public void AGraphicsChoiceInThePanelTakesEffectAtOnceAndIsStored()
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = TestHost.LoadLevel(prefs);
+        host.Step(5);
+        var quality = host.Scene.Find("DynamicGraphicsQuality")!.GetComponent<DynamicGraphicsQuality>()!;
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.Equal(0, host.Scene.Find("GraphicsRow")!.GetComponent<SettingChoice>()!.chosen);
+
+        host.Press("GraphicsLow");
+        host.Step(2);
+        Assert.Equal((1, "Low", false, 1), (host.Runtime.Quality.Level, host.Runtime.Quality.Current.Name, quality.IsRunning, prefs.ReadInt(SettingsKeys.GraphicsQuality, 99)));
+        // A fixed preset stays however slow the frames.
+        host.Step(30 * 10, 0.1);
+        Assert.Equal(1, host.Runtime.Quality.Level);
+
+        host.Press("GraphicsAuto");
+        host.Step(2);
+        Assert.Equal((1, true, -1), (host.Runtime.Quality.Level, quality.IsRunning, prefs.ReadInt(SettingsKeys.GraphicsQuality, 99)));
+        Assert.Equal(0, host.Scene.Find("GraphicsRow")!.GetComponent<SettingChoice>()!.chosen);
     }
 
     [Fact]
@@ -154,5 +203,57 @@ public sealed class SettingsTests
         Assert.True(GameManager.Instance.coinManager.currencyOwned < 5000);
         Assert.Equal(10, prefs.ReadInt(SettingsKeys.MusicVolume, -1));
         Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(2, null)]
+    [InlineData(-1, null)]
+    [InlineData(null, "1")]                                  // the right digit, but not the int a request writes
+    [InlineData(null, "yes")]
+    public void AnyOtherMarkIsKeptAsideAndTheProgressStays(int? asInt, string? asText)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "5000");
+        prefs.WriteText("axeData0.invalid", "{broken");
+        if (asInt is { } number)
+        {
+            prefs.WriteInt(ProgressReset.KEY_RESET_PENDING, number);
+        }
+        else
+        {
+            prefs.WriteText(ProgressReset.KEY_RESET_PENDING, asText!);
+        }
+        string mark = prefs.ReadText(ProgressReset.KEY_RESET_PENDING);
+        using TestHost host = TestHost.LoadLevel(prefs);
+        Assert.True(GameManager.Instance.coinManager.currencyOwned >= 5000);
+        Assert.Equal("{broken", prefs.ReadText("axeData0.invalid"));
+        Assert.False(prefs.Contains(ProgressReset.KEY_RESET_PENDING));
+        Assert.Equal(mark, prefs.ReadText(ProgressReset.KEY_RESET_PENDING + ".invalid"));
+        Assert.DoesNotContain(host.LogLines, line => line.StartsWith("Progress reset:"));
+    }
+
+    [Fact]
+    public void EscapeDoesNotOpenThePanelWhileTheScreenIsCoveredOrLoading()
+    {
+        using TestHost host = TestHost.LoadLevel();
+        GameManager first = GameManager.Instance;
+        first.ReloadScene();
+        host.Step(5);                                        // covering
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(Panel(host).isOpen);
+        host.StepUntil(() => SceneLoader.Instance is { isLoading: true }, maxFrames: 60);
+        host.Step();                                         // covered, the load waiting its half second
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(Panel(host).isOpen);
+
+        host.StepUntil(() => GameManager.Instance != first, maxFrames: 120);
+        var cover = host.Scene.Find("TransitionManager")!.GetComponent<TransitionManager>()!;
+        host.StepUntil(() => !cover.isCovering, maxFrames: 60);
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.True(Panel(host).isOpen);
     }
 }

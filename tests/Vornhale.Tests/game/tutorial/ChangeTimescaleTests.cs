@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The tap speed-up on the scaled clock, and its pulsing hint.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class ChangeTimescaleTests
 {
     [Fact]
@@ -55,4 +54,53 @@ public sealed class ChangeTimescaleTests
         host.Step();
         Assert.Equal(1f, host.Runtime.Clock.TimeScale);     // the new level's first frame ends it
     }
+
+    [Theory]
+    [InlineData(null, null, true)]                              // the open ground
+    [InlineData(null, "AxeButton", false)]
+    [InlineData(null, "SettingsButton", false)]                 // the gear
+    [InlineData("Escape", "SettingsPanel", false)]              // the open panel's face
+    [InlineData("AxePopupButton", "AxePopup", false)]           // the open pop-up
+    [InlineData("AxePopupButton", "ClosePopupButton", false)]
+    public void ATapOnTheGamesOwnPanelsOrButtonsIsThatControlsNotASpeedUp(string? opened, string? tapped, bool speedsUp)
+    {
+        using TestHost host = TestHost.LoadLevel(levels: LevelFixture.TwoLevels(), tapSpeedUp: true);
+        if (opened == "Escape")
+        {
+            host.Key(Key.Escape);
+        }
+        else if (opened is not null)
+        {
+            host.Press(opened);
+        }
+        host.Run(2);                                            // whatever opening it took has ended
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+        if (tapped is null)
+        {
+            TapTheGround(host);
+        }
+        else
+        {
+            host.Press(tapped);
+        }
+        host.Step();
+        Assert.Equal(speedsUp ? 1.5f : 1f, host.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void ATapDuringATutorialStepStillSpeedsUp()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.WriteText("CoinsOwned", "500");
+        using TestHost host = TestHost.LoadLevel(prefs, LevelFixture.TwoLevels(), tutorialDone: false, tapSpeedUp: true);
+        host.Run(2.5);
+        Assert.True(GameManager.Instance.tutorial._tutActive);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+        TapTheGround(host);                                     // on the dimming panel over the scene
+        host.Step();
+        Assert.Equal(1.5f, host.Runtime.Clock.TimeScale);
+    }
+
+    private static void TapTheGround(TestHost host) =>
+        ((ScriptedInput)host.Runtime.Input.Source!).Press(new System.Numerics.Vector2(host.Runtime.Screen.Width * 0.5f, host.Runtime.Screen.Height * 0.45f));
 }

@@ -1,7 +1,8 @@
+using System.Numerics;
+
 namespace Vornhale.Tests.Game;
 
 /// <summary>The first-purchase tutorial: which step shows when, and a press completing it.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class TutorialTests
 {
     private static TestHost Fresh(MemoryPrefStore prefs, long coins, bool tapSpeedUp = false)
@@ -131,5 +132,42 @@ public sealed class TutorialTests
         host.Step();
         Assert.True(Tutor._tutActive);
         Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void NoStepIsPickedWhileTheAxePopUpIsOpenAndClosingItPicksOne()
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = Fresh(prefs, coins: 10);
+        host.Press("AxePopupButton");
+        host.Run(0.2);
+        GameManager.Instance.coinManager.AddTestCoins(500);  // the axe step's purchase is possible now
+        host.Step();
+        Assert.False(Tutor._tutActive);
+        Assert.False(Tutor._hand.SceneObject.ActiveSelf);
+
+        host.Press("ClosePopupButton");
+        host.Run(0.2);
+        Assert.True(Tutor._tutActive);
+        Assert.Equal(0, Tutor._tutCurentIndex);
+        Assert.True(Tutor._panels.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1200, 700)]
+    [InlineData(360, 1000)]
+    [InlineData(1920, 1080)]
+    public void TheHandFollowsItsButtonWhenTheWindowChangesSize(int width, int height)
+    {
+        var prefs = new MemoryPrefStore();
+        using TestHost host = Fresh(prefs, coins: 99);
+        host.Step();
+        Assert.True(Tutor._tutActive);
+        host.Runtime.Screen.Resize(width, height);
+        host.Step();
+        UiRect hand = Tutor._hand;
+        Vector2 handOnScreen = hand.Canvas!.CanvasToScreen(hand.AnchoredPosition);
+        Vector2 button = host.Scene.Find("AxeButton")!.GetComponent<UiRect>()!.CentreOnScreen;
+        Assert.True(Vector2.Distance(handOnScreen, button) < 1f, $"hand at {handOnScreen}, button at {button}");
     }
 }

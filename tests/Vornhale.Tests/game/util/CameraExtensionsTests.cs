@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The camera shake and camera moves on a bare camera.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class CameraExtensionsTests
 {
     private static readonly Vector3 Rest = new(30f, 10f, 0f);

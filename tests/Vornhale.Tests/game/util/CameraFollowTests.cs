@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The follow: which lifecycle call drives it, its per-axis ratios and its smoothing.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class CameraFollowTests
 {
     private const double Step = 0.02;   // one frame = one physics step, so every loop type runs once a frame

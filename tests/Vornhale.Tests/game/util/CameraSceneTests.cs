@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The level camera's framing over the whole zoom range.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class CameraSceneTests
 {
     private const float Margin = 16f;   // pixels kept clear at the window's edges

@@ -19,6 +19,17 @@ public sealed class DynamicGraphicsQualityTests
         /// <summary>Runs <paramref name="seconds"/> of real time at <paramref name="fps"/> frames a second.</summary>
         public void Play(double seconds, int fps) => Host.Step((int)Math.Round(seconds * fps), 1.0 / fps);
 
+        /// <summary>Runs <paramref name="seconds"/> of real time, each frame as long as the level in force then takes.</summary>
+        public void Play(double seconds, int[] fpsByLevel)
+        {
+            for (double t = 0; t < seconds;)
+            {
+                double frame = 1.0 / fpsByLevel[Settings.Level];
+                Host.Step(1, frame);
+                t += frame;
+            }
+        }
+
         public void Dispose() => Host.Dispose();
     }
 
@@ -86,15 +97,17 @@ public sealed class DynamicGraphicsQualityTests
         Assert.Equal(2, rig.Callbacks);
     }
 
-    [Fact]
-    public void ASlowMachineStepsDownOnceEveryIntervalAndStopsAtTheMinimum()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(4)] // frames longer than the game's cap on one frame: decisions still every 20 s of real time
+    public void ASlowMachineStepsDownOnceEveryIntervalAndStopsAtTheMinimum(int fps)
     {
         using Rig rig = Load(startLevel: 3);
-        rig.Play(20.5, 30);
+        rig.Play(20.5, fps);
         Assert.Equal(2, rig.Settings.Level);
-        rig.Play(20, 30);
+        rig.Play(20, fps);
         Assert.Equal(1, rig.Settings.Level);
-        rig.Play(40, 30);
+        rig.Play(40, fps);
         Assert.Equal(1, rig.Settings.Level);
         Assert.Equal(2, rig.Decreases);
     }
@@ -138,5 +151,26 @@ public sealed class DynamicGraphicsQualityTests
         rig.Quality.SceneObject.Destroy();
         rig.Host.Step();
         Assert.Equal(3, rig.Settings.Level);
+    }
+
+    // The level after each of twelve decisions (20 s apart), from the start level, on a machine
+    // whose frame rate at each level (Lowest, Low, Medium, High) is given.
+    [Theory]
+    [InlineData(new[] { 90, 70, 55, 45 }, 3, "2 2 2 3 2 2 2 2 2 2 3 2")]  // High fails: tried again after 3, then 6 decisions
+    [InlineData(new[] { 90, 70, 45, 45 }, 3, "2 1 1 1 2 1 1 1 1 1 1 2")]  // Medium fails too: held off the same way
+    [InlineData(new[] { 90, 60, 60, 60 }, 1, "2 3 3 3 3 3 3 3 3 3 3 3")]  // everything holds: climbs to the top and stays
+    [InlineData(new[] { 30, 30, 30, 30 }, 3, "2 1 1 1 1 1 1 1 1 1 1 1")]  // nothing holds: down to the lowest allowed
+    [InlineData(new[] { 90, 70, 50, 45 }, 3, "2 2 2 2 2 2 2 2 2 2 2 2")]  // Medium exactly at the limit: stays, never retries
+    public void ALevelThatFellIsSteppedUpIntoEverMoreRarely(int[] fpsByLevel, int startLevel, string levelsAfterDecisions)
+    {
+        using Rig rig = Load(startLevel: startLevel);
+        var levels = new List<int>();
+        rig.Play(10, fpsByLevel);
+        for (int decision = 0; decision < 12; decision++)
+        {
+            rig.Play(20, fpsByLevel);
+            levels.Add(rig.Settings.Level);
+        }
+        Assert.Equal(levelsAfterDecisions, string.Join(' ', levels));
     }
 }

@@ -21,5 +21,8 @@ public sealed class FPSCounterTests
 
         host.Step(1, 0);
         Assert.Equal("FPS: 25", label.Text);
+        // Slower than the cap on one frame's game time: the readout still tells the truth.
+        host.Step(1, 0.25);
+        Assert.Equal("FPS: 4", label.Text);
     }
 }

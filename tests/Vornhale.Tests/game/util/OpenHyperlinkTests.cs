@@ -1,9 +1,10 @@
 using System.Numerics;
+using Vornhale.Tests.Platform;
 using Vornhale.Tests.Platform.Ui;
 
 namespace Vornhale.Tests.Game;
 
-/// <summary>A tap on a label's link: only absolute web addresses reach the opener, as they are.</summary>
+/// <summary>A tap on a label's link: only absolute web addresses, as they are, and documents shipped beside the program reach the opener.</summary>
 public sealed class OpenHyperlinkTests
 {
     // "go " covers 100..160 reference pixels, the link 160..240, on the line from 200 to 240.
@@ -68,6 +69,46 @@ public sealed class OpenHyperlinkTests
             host.Runtime.WebLinks.Opener = null;
             pointer.Tap(host, OnTheLink);
             Assert.Contains("Link not opened, no browser here: https://example.org/", host.LogLines);
+        }
+    }
+
+    [Fact]
+    public void ADocumentLinkOpensTheShippedFileAsAFileAddress()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("NOTICES.txt"), "licences");
+        (TestHost host, TestPointer pointer, List<Uri> opened) = Load("doc:NOTICES.txt");
+        using (host)
+        {
+            host.Runtime.WebLinks.DocumentFolder = folder.Path;
+            pointer.Tap(host, OnTheLink);
+            Uri uri = Assert.Single(opened);
+            Assert.True(uri.IsFile);
+            Assert.Equal(folder.File("NOTICES.txt"), uri.LocalPath);
+        }
+    }
+
+    [Theory]
+    [InlineData("doc:../NOTICES.txt", "not a plain document name")]
+    [InlineData("doc:/etc/passwd", "not a plain document name")]
+    [InlineData("doc:inner/NOTICES.txt", "not a plain document name")]
+    [InlineData("doc:.NOTICES.txt", "not a plain document name")]
+    [InlineData("doc:", "not a plain document name")]
+    [InlineData("doc:MISSING.txt", "the document MISSING.txt is not shipped here")]
+    public void ADocumentLinkOutsideTheShippedFilesOpensNothingAndSaysSo(string link, string why)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("inner"));
+        File.WriteAllText(folder.File("inner/NOTICES.txt"), "licences");
+        File.WriteAllText(folder.File(".NOTICES.txt"), "licences");
+        File.WriteAllText(folder.File("NOTICES.txt"), "licences");
+        (TestHost host, TestPointer pointer, List<Uri> opened) = Load(link);
+        using (host)
+        {
+            host.Runtime.WebLinks.DocumentFolder = Path.Combine(folder.Path, "inner");
+            pointer.Tap(host, OnTheLink);
+            Assert.Empty(opened);
+            Assert.Contains(host.LogLines, line => line.StartsWith($"Link not opened, {why}", StringComparison.Ordinal));
         }
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The pinch zoom: its rate, its bounds and when a pinch counts as over.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class PanAndZoomTests
 {
     /// <summary>Fingers held this frame by id; lifted ones are reported up once, as a device does.</summary>

@@ -4,23 +4,21 @@ namespace Vornhale.Tests.Game;
 /// The whole level played by the bot for two minutes: the wood keeps coming, nothing piles up,
 /// no chunk is hit after it broke and no chip vanishes right after its throw.
 /// </summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class BotSoakTests
 {
     [Fact]
     public void TwoMinutesOfBotPlayRecycleLogsAndKeepChipsBounded()
     {
         using TestHost host = TestHost.LoadLevel();
-        var bot = new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!);
+        host.Steer(new Bot(host.Runtime, (ScriptedInput)host.Runtime.Input.Source!));
         LogManager logs = GameManager.Instance.logManager;
         string firstBottom = logs._logList[0].Name;
         var bottoms = new HashSet<string> { firstBottom };
         var watch = new PlayWatch();
+        host.Steer(watch);
         for (int frame = 0; frame < 120 * 60; frame++)
         {
-            bot.BeforeFrame();
             host.Step();
-            watch.AfterFrame();
             bottoms.Add(logs._logList[0].Name);
         }
         Assert.True(bottoms.Count > 1, "no log was recycled");

@@ -2,7 +2,6 @@ using Vornhale.Platform;
 
 namespace Vornhale.Tests.Game.Wood;
 
-[Collection(LevelSceneCollection.Name)]
 public sealed class ChunkAndBranchTests
 {
     [Theory]

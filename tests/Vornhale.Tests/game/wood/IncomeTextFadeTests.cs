@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The income popup: where it appears, what it shows, how it leaves, and its reuse.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class IncomeTextFadeTests
 {
     private static (TestHost Host, ObjectPool Pool) PopupScene()

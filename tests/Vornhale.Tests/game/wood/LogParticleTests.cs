@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The wood chip: its throw, its catchers in order, and how it is freed.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class LogParticleTests
 {
     private static readonly Template Chip = PoolTemplates.CubeParticle();

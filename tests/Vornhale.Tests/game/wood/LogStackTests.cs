@@ -2,7 +2,6 @@ using Vornhale.Platform;
 
 namespace Vornhale.Tests.Game.Wood;
 
-[Collection(LevelSceneCollection.Name)]
 public sealed class LogStackTests
 {
     [Fact]
@@ -78,6 +77,34 @@ public sealed class LogStackTests
         Assert.Equal(WoodStackFixture.Slot(2).Y, WoodStackFixture.Height(before[0]), 3);
         Assert.Equal(1f, before[0].GetComponent<ChunkController>()!.centerChunk.LocalScale.Y, 3);
         Assert.Equal("Stack 0", before[0].Name);
+    }
+
+    [Fact]
+    public void TheRecycledLogDropsInFromOneLogAboveTheTopSlotInAFewTenthsOfASecond()
+    {
+        using TestHost host = WoodStackFixture.Load(["oak", "birch", "pine"], 3);
+        LogManager stack = host.Stack();
+        SceneObject bottom = stack._logList[0];
+        stack.MoveLog();
+        float highest = float.MinValue;
+        double? shownAt = null, restedAt = null;
+        for (int frame = 0; frame < 150 && restedAt is null; frame++)
+        {
+            host.Step();
+            float height = WoodStackFixture.Height(bottom);
+            if (height > WoodStackFixture.Slot(2).Y + 0.01f)
+            {
+                shownAt ??= host.Runtime.Clock.UnscaledTime;
+                highest = MathF.Max(highest, height);
+            }
+            else if (shownAt is not null && MathF.Abs(height - WoodStackFixture.Slot(2).Y) < 0.001f)
+            {
+                restedAt = host.Runtime.Clock.UnscaledTime;
+            }
+        }
+        Assert.Equal(WoodStackFixture.Slot(3).Y, highest, 1);
+        Assert.NotNull(restedAt);
+        Assert.InRange(restedAt.Value - shownAt!.Value, 0.25, 0.34);
     }
 
     [Fact]

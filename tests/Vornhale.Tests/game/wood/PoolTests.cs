@@ -1,7 +1,6 @@
 namespace Vornhale.Tests.Game;
 
 /// <summary>The object pools, the pool owner's fixed layout and the delayed switch-off.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class PoolTests
 {
     private static readonly Template Marker = new("Marker", () => new SceneObject("Marker"));

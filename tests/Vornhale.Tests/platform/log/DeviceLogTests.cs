@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vornhale.Platform;
 
 namespace Vornhale.Tests.Platform;
@@ -7,6 +8,8 @@ public sealed class DeviceLogTests : IDisposable
     private static readonly string NewLine = Environment.NewLine;
 
     private readonly TempFolder _folder = new();
+
+    private static readonly int SessionLineBytes = DeviceLog.SessionLine(DateTime.UtcNow).Length + NewLine.Length;
 
     private string LogFile => _folder.File(DeviceLog.FileName);
 
@@ -21,7 +24,24 @@ public sealed class DeviceLogTests : IDisposable
 
         string expected = $"Stop Attack{NewLine}{{\"itemLevel\":2}}\nPathData{NewLine}";
         Assert.Equal(expected, output.ToString());
-        Assert.Equal(expected, ReadAsATailWould());
+        string file = ReadAsATailWould();
+        Assert.Equal(expected, file[(file.IndexOf(NewLine, StringComparison.Ordinal) + NewLine.Length)..]);
+    }
+
+    [Fact]
+    public void EachSessionStartsInTheFileWithTheVersionAndTheTimeButNotInTheOutput()
+    {
+        var output = new StringWriter();
+        using (new DeviceLog(_folder.Path, output))
+        {
+        }
+
+        Assert.Equal("", output.ToString());
+        string line = ReadAsATailWould();
+        Assert.StartsWith($"Vornhale {ProgramVersion.Text} started ", line);
+        Assert.EndsWith($" UTC on {RuntimeInformation.RuntimeIdentifier}{NewLine}", line);
+        Assert.Equal($"Vornhale {ProgramVersion.Text} started 2027-01-02 01:30:00 UTC on {RuntimeInformation.RuntimeIdentifier}",
+            DeviceLog.SessionLine(new DateTime(2027, 1, 2, 1, 30, 0, DateTimeKind.Utc)));
     }
 
     [Fact]
@@ -37,7 +57,46 @@ public sealed class DeviceLogTests : IDisposable
             second.Write("two");
         }
 
-        Assert.Equal($"one{NewLine}two{NewLine}", ReadAsATailWould());
+        string[] lines = ReadAsATailWould().Split(NewLine);
+        Assert.Equal(["one", "two", ""], lines.Where(line => !line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(line => line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal)));
+        Assert.StartsWith(DeviceLog.SessionLineStart, lines[0]);
+    }
+
+    [Fact]
+    public void AFullFileMovesAsideOnceAndTheNewestLinesStay()
+    {
+        // Each line as long as the session's first line; two and a half of them fit.
+        string line = new('x', SessionLineBytes - NewLine.Length);
+        File.WriteAllText(_folder.File(DeviceLog.OlderFileName), "oldest\n");
+        using (var log = new DeviceLog(_folder.Path, TextWriter.Null, capBytes: SessionLineBytes * 5 / 2))
+        {
+            foreach (string text in new[] { "one", "two", "three", "four", "five" })
+            {
+                log.Write(text + line[text.Length..]);
+            }
+        }
+
+        // The session's line and "one" fill the first file, "two" and "three" the next.
+        Assert.Equal(Lines("four", "five"), ReadAsATailWould());
+        Assert.Equal(Lines("two", "three"), File.ReadAllText(_folder.File(DeviceLog.OlderFileName)));
+
+        string Lines(params string[] texts) => string.Concat(texts.Select(text => text + line[text.Length..] + NewLine));
+    }
+
+    [Fact]
+    public void AFileFullFromAnEarlierRunMovesAsideWithTheFirstLine()
+    {
+        File.WriteAllText(LogFile, new string('x', 100));
+        using (var log = new DeviceLog(_folder.Path, TextWriter.Null, capBytes: SessionLineBytes + 50))
+        {
+            log.Write("new run");
+        }
+
+        string[] lines = ReadAsATailWould().Split(NewLine);
+        Assert.StartsWith(DeviceLog.SessionLineStart, lines[0]);
+        Assert.Equal(["new run", ""], lines[1..]);
+        Assert.Equal(100, new FileInfo(_folder.File(DeviceLog.OlderFileName)).Length);
     }
 
     [Fact]

@@ -265,7 +265,7 @@ public sealed class RigidbodyTests
         }
         for (int frame = 0; frame < 120; frame++)
         {
-            runtime.Frame(1.0 / 60.0);
+            runtime.Frame(TestHost.FrameSeconds);
         }
         var poses = new List<(Vector3, Quaternion)>();
         foreach (SceneObject chip in chips)

@@ -1,7 +1,7 @@
 using ScottPlot;
 using SkiaSharp;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
 /// <summary>
 /// The report's picture, <c>pacing.png</c>: on top, per level, the minutes until the next level

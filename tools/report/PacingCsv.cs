@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
 /// <summary>
 /// The report's tables: <c>pacing.csv</c>, one row per level (the level price, when the next

@@ -1,9 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
+using Vornhale.Desktop;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
-/// <summary><c>vornhale report --levels A-B --out DIR</c>: the designers' pacing report.</summary>
+/// <summary><c>vornhale-report --levels A-B --out DIR</c>: the designers' pacing report.</summary>
 internal static class ReportCommand
 {
     private const double DefaultCap = 3600;
@@ -11,18 +12,17 @@ internal static class ReportCommand
     /// <summary>Start each level with the balance that unlocked it, as a player arrives.</summary>
     public const string CarryOption = "--carry";
 
-    public static Command Build(TextWriter output)
+    public static RootCommand Build(TextWriter output)
     {
         var levels = new Option<string>("--levels") { Description = "The levels to play, first-last (1-based), e.g. 1-12", Required = true };
         var outFolder = new Option<string?>("--out") { Description = "Folder for pacing.csv, income.csv and pacing.png (required)" };
         var cap = new Option<double>("--cap") { Description = "Seconds of play at most per level", DefaultValueFactory = _ => DefaultCap };
         var jobs = new Option<int>("--jobs") { Description = "Levels played at once (default: one per processor core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var carry = new Option<bool>(CarryOption) { Description = "Start each level with the coins that unlocked it (the balance is shared by all levels), instead of none" };
-        var child = new Option<bool>(PacingReport.ChildOption) { Hidden = true };
 
-        var report = new Command("report", "Play levels headless with the bot, each from a fresh store, and write their pacing (CSV and a plot)")
+        var report = new RootCommand("The designers' pacing report: play levels headless with the bot, each from a fresh store, and write their pacing (CSV and a plot)")
         {
-            levels, outFolder, cap, carry, jobs, child,
+            levels, outFolder, cap, carry, jobs,
         };
         report.SetAction(result =>
         {
@@ -33,11 +33,7 @@ internal static class ReportCommand
             {
                 throw new UsageException($"--cap must be a number of seconds above 0, not {seconds.ToString(CultureInfo.InvariantCulture)}");
             }
-            if (result.GetValue(child))
-            {
-                return PacingReport.RunChild(first, seconds, result.GetValue(carry), output);
-            }
-            string folder = result.GetValue(outFolder) ?? throw new UsageException("'report' needs --out DIR for its files");
+            string folder = result.GetValue(outFolder) ?? throw new UsageException("the report needs --out DIR for its files");
             int parallel = result.GetValue(jobs);
             if (parallel < 1)
             {

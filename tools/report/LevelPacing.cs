@@ -1,6 +1,7 @@
 using Vornhale.Platform;
+using Vornhale.Desktop;
 
-namespace Vornhale.Desktop;
+namespace Vornhale.Report;
 
 /// <summary>
 /// The pacing of one level as the bot plays it from a fresh store: when the next level became
@@ -30,9 +31,9 @@ internal sealed record LevelPacing(
     /// the tutorial behind it), until the bot moves on to the next level,
     /// nothing is left to measure (the next level affordable and every kind at "最大") or
     /// <paramref name="cap"/> seconds have been played; <paramref name="progress"/> hears the
-    /// seconds played every simulated ten seconds.
+    /// seconds played and the level's <see cref="Share"/> every simulated ten seconds.
     /// </summary>
-    public static LevelPacing Measure(int level, long balance, double cap, Action<double> progress)
+    public static LevelPacing Measure(int level, long balance, double cap, Action<double, double> progress)
     {
         string folder = Directory.CreateTempSubdirectory("vornhale-report-").FullName;
         try
@@ -55,13 +56,25 @@ internal sealed record LevelPacing(
         }
     }
 
-    private static LevelPacing Play(Session session, int level, double cap, Action<double> progress)
+    /// <summary>
+    /// How far a level in play has come, from 0 to <see cref="MostShareInPlay"/>: its coins earned
+    /// toward the level price (it ends soon after the next level is affordable) or its time played
+    /// toward the cap, whichever is further.
+    /// </summary>
+    public static double Share(double seconds, double cap, long earned, double levelPrice) =>
+        Math.Min(MostShareInPlay, Math.Max(seconds / cap, levelPrice > 0 ? earned / levelPrice : 0));
+
+    /// <summary>A level still in play never counts as done.</summary>
+    public const double MostShareInPlay = 0.95;
+
+    private static LevelPacing Play(Session session, int level, double cap, Action<double, double> progress)
     {
         Runtime runtime = session.Runtime;
         session.Start(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         var input = new ScriptedInput(devices: null);
         runtime.Input.Source = input;
-        var bot = new Bot(runtime, input);
+        var driver = new RuntimeDriver(runtime);
+        driver.Steer(new Bot(runtime, input));
         GameManager hub = GameManager.Instance;
         ShopingManager shop = hub.shopingManager;
         double? affordable = null, axe = null, merge = null, route = null, income = null;
@@ -70,8 +83,7 @@ internal sealed record LevelPacing(
         while (now < cap && GameManager.Instance == hub && hub._levelIndex == level - 1
             && (affordable is null || axe is null || merge is null || route is null || income is null))
         {
-            bot.BeforeFrame();
-            runtime.Frame(HeadlessHost.FrameSeconds);
+            driver.Step();
             now = runtime.Clock.UnscaledTime;
             if (affordable is null && hub.coinManager.currencyOwned > shop.levelCost.getCurrentCost)
             {
@@ -88,7 +100,7 @@ internal sealed record LevelPacing(
             }
             if (now >= nextProgress)
             {
-                progress(now);
+                progress(now, Share(now, cap, hub.coinManager.currencyEarnedThisLevel, shop.levelCost.getCurrentCost));
                 nextProgress += 10;
             }
         }
@@ -96,7 +108,7 @@ internal sealed record LevelPacing(
     }
 
     private static double? MaxedSince(PriceTag tag, double? since, double now) =>
-        tag._priceTagTextField.Text == "最大" ? since ?? Math.Round(now, 2) : null;
+        tag._priceTagTextField.Text == tag._texts[TextKey.PriceMax] ? since ?? Math.Round(now, 2) : null;
 }
 
 /// <summary>The income per second shown and the balance at a moment of play.</summary>
