@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Vornhale.Tests.Game;
 
 /// <summary>The axes as a player sees them on the ring.</summary>
-[Collection(LevelSceneCollection.Name)]
 public sealed class AxeLooksTests(ITestOutputHelper output)
 {
     private const int Levels = 4;
