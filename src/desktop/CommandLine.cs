@@ -171,17 +171,17 @@ internal static class CommandLine
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
         {
+            string? recording = result.GetValue(record)?.FullName;
+            if (recording is not null && recording == result.GetValue(script)?.FullName)
+            {
+                throw new UsageException($"--record {recording} would write over the script it plays; record to another file");
+            }
             if (WindowHost.WhyNoDisplay() is { } reason)
             {
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
             RunStart start = StartOf(result, play);
-            string? recording = result.GetValue(record)?.FullName;
-            if (recording is not null && recording == play?.Name)
-            {
-                throw new UsageException($"--record {recording} would write over the script it plays; record to another file");
-            }
             using Session session = Session.Open(result.GetValue(data), start, LogEcho(result, log, output));
             return WindowHost.Run(session, play, result.GetValue(bot), recording);
         });

@@ -5,44 +5,25 @@ namespace Vornhale.Desktop;
 
 /// <summary>
 /// Scripts give points in the UI's reference pixels (1080 × 1920, origin top-left), scaled to the
-/// window as the canvases scale the UI. A recording turns window points back into reference
-/// pixels that scale to exactly the same window point, so a replayed press lands on the very pixel
-/// (and the very fraction of one) the player pressed.
+/// window as the canvases scale the UI. The scaling runs in double precision, so that a recording
+/// can name any window point exactly: a replayed press lands on the very pixel, and the very
+/// fraction of one, that the player pressed.
 /// </summary>
 internal static class ReferencePixels
 {
-    // How many float steps either side of the plain quotient are tried for one that maps back exactly.
-    private const int Nudges = 8;
-
-    /// <summary>The window point of <paramref name="reference"/> on <paramref name="screen"/>.</summary>
-    public static Vector2 ToWindow(Screen screen, Vector2 reference) => reference * Scale(screen);
-
-    /// <summary>Reference pixels that <see cref="ToWindow"/> takes back to exactly <paramref name="window"/> where such exist (the closest otherwise).</summary>
-    public static Vector2 FromWindow(Screen screen, Vector2 window)
+    /// <summary>The window point of reference pixels (<paramref name="x"/>, <paramref name="y"/>) on <paramref name="screen"/>.</summary>
+    public static Vector2 ToWindow(Screen screen, double x, double y)
     {
-        float scale = Scale(screen);
-        return new Vector2(Exact(window.X, scale), Exact(window.Y, scale));
+        double scale = Scale(screen);
+        return new Vector2((float)(x * scale), (float)(y * scale));
     }
 
-    private static float Scale(Screen screen) => Canvas.ScaleFactorFor(new Vector2(screen.Width, screen.Height));
-
-    private static float Exact(float window, float scale)
+    /// <summary>The reference pixels that <see cref="ToWindow"/> takes back to exactly <paramref name="window"/>.</summary>
+    public static (double X, double Y) FromWindow(Screen screen, Vector2 window)
     {
-        float plain = window / scale;
-        float up = plain, down = plain;
-        for (int i = 0; i <= Nudges; i++)
-        {
-            if (up * scale == window)
-            {
-                return up;
-            }
-            if (down * scale == window)
-            {
-                return down;
-            }
-            up = MathF.BitIncrement(up);
-            down = MathF.BitDecrement(down);
-        }
-        return plain;
+        double scale = Scale(screen);
+        return (window.X / scale, window.Y / scale);
     }
+
+    private static double Scale(Screen screen) => Canvas.ScaleFactorFor(new Vector2(screen.Width, screen.Height));
 }

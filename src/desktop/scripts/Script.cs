@@ -168,9 +168,9 @@ internal sealed class Script
             case ScriptVerb.Tap or ScriptVerb.Down or ScriptVerb.Up:
                 string[] xy = argument.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                 if (xy.Length != 2
-                    || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                    || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-                    || !float.IsFinite(x) || !float.IsFinite(y))
+                    || !double.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double x)
+                    || !double.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double y)
+                    || !double.IsFinite(x) || !double.IsFinite(y))
                 {
                     throw new FormatException($"'{verb}' needs X Y in reference pixels");
                 }
@@ -265,8 +265,9 @@ internal sealed class Script
 /// <summary>One script line.</summary>
 internal sealed record ScriptCommand(int Line, double At, ScriptVerb Verb, string Argument)
 {
-    public float X { get; init; }
-    public float Y { get; init; }
+    /// <summary>A point in reference pixels, or a size in pixels.</summary>
+    public double X { get; init; }
+    public double Y { get; init; }
     public Key Key { get; init; }
 
     /// <summary>A frame's length, or the seconds away.</summary>

@@ -82,13 +82,13 @@ internal sealed class ScriptRunner : IFrameSteering
                     _input.Press(Locate(command));
                     break;
                 case ScriptVerb.Tap:
-                    _input.Press(ReferencePixels.ToWindow(_runtime.Screen, new Vector2(command.X, command.Y)));
+                    _input.Press(ReferencePixels.ToWindow(_runtime.Screen, command.X, command.Y));
                     break;
                 case ScriptVerb.Down:
-                    _input.Hold(ReferencePixels.ToWindow(_runtime.Screen, new Vector2(command.X, command.Y)));
+                    _input.Hold(ReferencePixels.ToWindow(_runtime.Screen, command.X, command.Y));
                     break;
                 case ScriptVerb.Up:
-                    _input.Release(ReferencePixels.ToWindow(_runtime.Screen, new Vector2(command.X, command.Y)));
+                    _input.Release(ReferencePixels.ToWindow(_runtime.Screen, command.X, command.Y));
                     break;
                 case ScriptVerb.Key:
                     _input.PressKey(command.Key);

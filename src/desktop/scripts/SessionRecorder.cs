@@ -181,17 +181,17 @@ internal sealed class SessionRecorder : IFrameSteering, IDisposable
             return;
         }
         Touch touch = input.GetTouch(0);
-        Vector2 reference = ReferencePixels.FromWindow(_session.Runtime.Screen, touch.Position);
+        (double x, double y) = ReferencePixels.FromWindow(_session.Runtime.Screen, touch.Position);
         switch (touch.Phase)
         {
             case TouchPhase.Began:
                 _openPress = _pending.Count;
                 _openPressAt = touch.Position;
-                Add(new Line(ScriptVerb.Down) { X = reference.X, Y = reference.Y });
+                Add(new Line(ScriptVerb.Down) { X = x, Y = y });
                 break;
             case TouchPhase.Moved:
                 _openPress = -1;
-                Add(new Line(ScriptVerb.Down) { X = reference.X, Y = reference.Y });
+                Add(new Line(ScriptVerb.Down) { X = x, Y = y });
                 break;
             case TouchPhase.Ended when _openPress >= 0 && touch.Position == _openPressAt:
                 // Down in the frame before and up over the same point: a tap, as a script writes it.
@@ -200,7 +200,7 @@ internal sealed class SessionRecorder : IFrameSteering, IDisposable
                 break;
             case TouchPhase.Ended:
                 _openPress = -1;
-                Add(new Line(ScriptVerb.Up) { X = reference.X, Y = reference.Y });
+                Add(new Line(ScriptVerb.Up) { X = x, Y = y });
                 break;
             default:
                 _openPress = -1;
@@ -261,13 +261,6 @@ internal sealed class SessionRecorder : IFrameSteering, IDisposable
         _writer.Write(text[..length]);
     }
 
-    private void Write(float value)
-    {
-        Span<char> text = stackalloc char[32];
-        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
-        _writer.Write(text[..length]);
-    }
-
     private void Write(long value)
     {
         Span<char> text = stackalloc char[24];
@@ -279,8 +272,8 @@ internal sealed class SessionRecorder : IFrameSteering, IDisposable
     private readonly record struct Line(ScriptVerb Verb)
     {
         public double At { get; init; }
-        public float X { get; init; }
-        public float Y { get; init; }
+        public double X { get; init; }
+        public double Y { get; init; }
         public double Seconds { get; init; }
         public long Number { get; init; }
         public Key Key { get; init; }
