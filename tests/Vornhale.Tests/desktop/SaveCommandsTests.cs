@@ -8,9 +8,10 @@ namespace Vornhale.Tests.Desktop;
 /// <summary>
 /// <c>vornhale save export</c> and <c>import</c> in-process: progress moves between data folders
 /// and nothing else does; a damaged, newer or unplayable file changes nothing; a replaced save is
-/// kept as a backup that imports back.
+/// kept as a backup that imports back. The folder played from and its export are made once for
+/// the class (a seeded headless run plays the same every time); each test damages a copy.
 /// </summary>
-public sealed class SaveCommandsTests : IDisposable
+public sealed class SaveCommandsTests(SaveCommandsTests.PlayedSave played) : IDisposable, IClassFixture<SaveCommandsTests.PlayedSave>
 {
     private readonly string _root = Directory.CreateTempSubdirectory("vornhale-save-").FullName;
 
@@ -31,29 +32,42 @@ public sealed class SaveCommandsTests : IDisposable
     private static string Progress(string data) =>
         string.Join("\n", Prefs(data).Split('\n').Where(line => SaveFile.IsProgressKey(line.Split('\t')[0])));
 
-    /// <summary>A folder with a minute of the bot's play, a later level and a setting of its own.</summary>
-    private string Played(string name)
+    /// <summary>A folder with a minute of the bot's play, a later level and a setting of its own, and its export.</summary>
+    public sealed class PlayedSave : IDisposable
     {
-        string data = Folder(name);
-        Assert.Equal(0, Run("run", "--headless", "--bot", "--seconds", "60", "--data", data).Code);
-        Run("prefs", "set", "LevelIndex", "2", "--data", data);
-        Run("prefs", "set", SettingsKeys.SoundVolume, "30", "--data", data);
-        Run("prefs", "set", SettingsKeys.WindowX, "100", "--data", data);
-        return data;
+        private readonly string _root = Directory.CreateTempSubdirectory("vornhale-played-").FullName;
+
+        public PlayedSave()
+        {
+            Folder = Path.Combine(_root, "from");
+            Assert.Equal(0, Run("run", "--headless", "--bot", "--seconds", "60", "--data", Folder).Code);
+            Run("prefs", "set", "LevelIndex", "2", "--data", Folder);
+            Run("prefs", "set", SettingsKeys.SoundVolume, "30", "--data", Folder);
+            Run("prefs", "set", SettingsKeys.WindowX, "100", "--data", Folder);
+            Export = Path.Combine(_root, "moved.json");
+            Assert.Equal(0, Run("save", "export", Export, "--data", Folder).Code);
+        }
+
+        public string Folder { get; }
+
+        public string Export { get; }
+
+        public void Dispose() => Directory.Delete(_root, recursive: true);
     }
 
-    private string Exported(string data)
+    /// <summary>This test's own copy of the played folder's export.</summary>
+    private string Exported()
     {
         string file = Path.Combine(_root, "moved.json");
-        Assert.Equal(0, Run("save", "export", file, "--data", data).Code);
+        File.Copy(played.Export, file);
         return file;
     }
 
     [Fact]
     public void TheProgressMovesToAnotherDataFolderAndTheSettingsStay()
     {
-        string from = Played("from");
-        string file = Exported(from);
+        string from = played.Folder;
+        string file = Exported();
         string to = Folder("to");
         Run("prefs", "set", SettingsKeys.SoundVolume, "80", "--data", to);
 
@@ -71,7 +85,7 @@ public sealed class SaveCommandsTests : IDisposable
     [Fact]
     public void TheReplacedProgressIsKeptInABackupThatImportsBack()
     {
-        string file = Exported(Played("from"));
+        string file = Exported();
         string to = Folder("to");
         Run("prefs", "set", "CoinsOwned", "777", "--text", "--data", to);
         Run("prefs", "set", ProgressReset.KEY_RESET_PENDING, "1", "--data", to);
@@ -107,7 +121,7 @@ public sealed class SaveCommandsTests : IDisposable
     [MemberData(nameof(Refusals))]
     public void ADamagedNewerOrUnplayableFileIsRefusedInOneLineAndChangesNothing(string damage, string why)
     {
-        string file = Exported(Played("from"));
+        string file = Exported();
         File.WriteAllText(file, Damaged(File.ReadAllText(file), damage));
         string to = Folder("to");
         Run("prefs", "set", "CoinsOwned", "777", "--text", "--data", to);
