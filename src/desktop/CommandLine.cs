@@ -14,11 +14,13 @@ internal static class CommandLine
     public const int BadInput = 2;
 
     public static int Run(string[] args, TextWriter output, TextWriter error) =>
-        Run("vornhale", Build(output), args, output, error);
+        Run("vornhale", Build(output), args, output, error, ReportIfTheGameStopped);
 
     /// <summary>Runs the program <paramref name="name"/> with the commands of <paramref name="root"/>:
-    /// a bad command line or a user error while it runs is one line on <paramref name="error"/> and exit code 2.</summary>
-    public static int Run(string name, RootCommand root, string[] args, TextWriter output, TextWriter error)
+    /// a bad command line or a user error while it runs is one line on <paramref name="error"/> and exit code 2;
+    /// <paramref name="onFailure"/> hears of such an error after the line is printed.</summary>
+    public static int Run(string name, RootCommand root, string[] args, TextWriter output, TextWriter error,
+        Action<Exception, ParseResult, TextWriter>? onFailure = null)
     {
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -33,7 +35,23 @@ internal static class CommandLine
         catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
         {
             error.WriteLine($"{name}: {e.Message}");
+            onFailure?.Invoke(e, parsed, error);
             return BadInput;
+        }
+    }
+
+    // A player who started the game from a desktop sees no terminal: when the game itself (in a
+    // window or headless, not one of the tools around it) stops, the line goes to device.log and into a window.
+    private static void ReportIfTheGameStopped(Exception failure, ParseResult parsed, TextWriter error)
+    {
+        if (parsed.CommandResult.Command is not RootCommand && parsed.CommandResult.Command.Name != "run")
+        {
+            return;
+        }
+        string? logPath = StartupFailure.Log(failure, parsed.GetValue<string?>("--data"));
+        if (parsed.CommandResult.Command is RootCommand && StartupFailure.WantsWindow(error, scripted: parsed.GetValue<FileInfo?>("--script") is not null))
+        {
+            StartupFailure.Show(StartupFailure.Line(failure), logPath);
         }
     }
 
@@ -65,6 +83,7 @@ internal static class CommandLine
         var lang = new Option<Language?>("--lang")
         {
             Description = "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
+            HelpName = string.Join("|", LanguageCodes.All),
             CustomParser = result =>
             {
                 string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
@@ -73,6 +92,21 @@ internal static class CommandLine
                     return language;
                 }
                 result.AddError($"--lang takes {string.Join(" or ", LanguageCodes.All)}, not '{token}'");
+                return null;
+            },
+        };
+        var away = new Option<double?>("--away")
+        {
+            Description = "Start as if the game was last seen this many seconds ago (its earnings while away)",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value)
+                    && double.IsFinite(value) && value >= 0)
+                {
+                    return value;
+                }
+                result.AddError($"--away takes a number of seconds of 0 or more, not '{token}'");
                 return null;
             },
         };
@@ -92,7 +126,7 @@ internal static class CommandLine
             },
         };
 
-        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang, quality };
+        var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang, quality, away };
         run.SetAction(result =>
         {
             if (!result.GetValue(headless))
@@ -109,7 +143,7 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
             return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
         });
 
@@ -117,6 +151,7 @@ internal static class CommandLine
         {
             run,
             PrefsCommands.Build(data, output),
+            SaveCommands.Build(data, output),
         };
         root.Options.Add(seed);
         root.Options.Add(data);
@@ -126,6 +161,7 @@ internal static class CommandLine
         root.Options.Add(log);
         root.Options.Add(lang);
         root.Options.Add(quality);
+        root.Options.Add(away);
         // The one version number, without the build's source revision the default would print.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
@@ -135,7 +171,7 @@ internal static class CommandLine
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality));
+            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
             return WindowHost.Run(session, play, result.GetValue(bot));
         });
         return root;

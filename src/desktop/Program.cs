@@ -5,6 +5,10 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.AttachToParent();
+        }
         IcuFallback.Apply();
         return CommandLine.Run(args, Console.Out, Console.Error);
     }

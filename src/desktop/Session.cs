@@ -28,9 +28,10 @@ internal sealed class Session : IDisposable
 
     /// <summary>
     /// Opens the data folder and makes the runtime; <paramref name="language"/> shows the texts in it for this run,
-    /// and <paramref name="graphics"/> is the graphics for this run in place of the stored choice (null keeps it).
+    /// and <paramref name="graphics"/> is the graphics for this run in place of the stored choice (null keeps it),
+    /// and <paramref name="awaySeconds"/> the time away to start with in place of the stored last sight (null keeps that).
     /// </summary>
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null, int? graphics = null)
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null, int? graphics = null, double? awaySeconds = null)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
@@ -41,13 +42,14 @@ internal sealed class Session : IDisposable
         {
             store = new SqlitePrefStore(folder);
         }
-        catch (DataFolderException)
+        catch (DataFolderException e)
         {
+            StartupFailure.Note(log, e);
             log.Dispose();
             throw;
         }
         var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language, graphics));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language, graphics, awaySeconds));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
         if (dev)
         {

@@ -24,6 +24,7 @@ internal sealed unsafe class UiPainter
     private readonly HashSet<string> _reportedMissing = [];
     private UiFont? _font;
     private UiSprites? _sprites;
+    private readonly RoundedBoxes _rounded = new();
     private byte[] _utf8 = new byte[256];
     private bool _inTextShader;
     private bool _warned;
@@ -51,6 +52,7 @@ internal sealed unsafe class UiPainter
         _font = UiFont.Upload(images.Font);
         images.Sprites.Upload();
         _sprites = images.Sprites;
+        _rounded.Load();
     }
 
     /// <summary>Lays the runtime's UI out for this frame, measuring with the UI font; <see cref="Draw"/> then draws it.</summary>
@@ -100,27 +102,19 @@ internal sealed unsafe class UiPainter
     public void Unload()
     {
         _sprites?.Unload();
+        _rounded.Unload();
         _font?.Unload();
         _sprites = null;
         _font = null;
     }
 
-    private static void DrawRounded(in UiDrawCommand command)
+    private void DrawRounded(in UiDrawCommand command)
     {
-        Vector2 size = command.Size;
-        float shorter = MathF.Min(size.X, size.Y);
-        float roundness = shorter > 0f ? MathF.Min(1f, 2f * command.Radius / shorter) : 0f;
-        Color colour = RaylibColour.From(command.Colour);
-        if (command.Rotation == 0f)
-        {
-            Raylib.DrawRectangleRounded(Box(command), roundness, 0, colour);
-            return;
-        }
-        // raylib's rounded rectangle cannot turn: turn the drawing space about the corner instead.
+        // Drawn in the box's own space, turned about its corner.
         Rlgl.PushMatrix();
         Rlgl.Translatef(command.Position.X, command.Position.Y, 0f);
         Rlgl.Rotatef(command.Rotation, 0f, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(0f, 0f, size.X, size.Y), roundness, 0, colour);
+        _rounded.Draw(command.Size, command.Radius, RaylibColour.From(command.Colour));
         Rlgl.PopMatrix();
     }
 

@@ -19,8 +19,11 @@ internal sealed class WindowHost : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>The flags the window opens with.</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+    /// <summary>
+    /// The flags the window opens with. No multisampling: the scene is smoothed in its own pass,
+    /// and the UI's rounded boxes bring their own soft corners.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
 
     /// <summary>The start of the device-log line that tells how long the first frame took to appear, counted from the process's start.</summary>
     public const string FirstFrameLine = "First frame drawn after ";
@@ -69,20 +72,7 @@ internal sealed class WindowHost : IDisposable
         {
             return "no display to open a window on (DISPLAY is not set)";
         }
-        try
-        {
-            IntPtr connection = XOpenDisplay(null);
-            if (connection == IntPtr.Zero)
-            {
-                return $"can't reach the X display '{display}'";
-            }
-            XCloseDisplay(connection);
-            return null;
-        }
-        catch (DllNotFoundException)
-        {
-            return "the X11 client library (libX11) is not installed";
-        }
+        return DisplaySize.WhyNoX11Display(display);
     }
 
     /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
@@ -214,10 +204,4 @@ internal sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

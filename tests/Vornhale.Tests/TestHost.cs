@@ -37,9 +37,9 @@ internal sealed class TestHost : IDisposable
     /// the tutorial counts as done where the store says nothing of it (its steps dim the screen),
     /// and taps don't speed the game up (every press is a tap, which would double the income).
     /// <paramref name="beforeFirstFrame"/> runs once the scene is created and activated;
-    /// <paramref name="language"/> is the run's language (as <c>--lang</c>).
+    /// <paramref name="language"/> is the run's language (as <c>--lang</c>); <paramref name="awaySeconds"/>, when given, the time away the level starts with.
     /// </summary>
-    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null, Language? language = null, int? graphics = null)
+    public static TestHost LoadLevel(PrefStore? prefs = null, LevelsFile? levels = null, bool uncovered = true, bool tutorialDone = true, bool tapSpeedUp = false, Action? beforeFirstFrame = null, Language? language = null, int? graphics = null, double? awaySeconds = null)
     {
         prefs ??= new MemoryPrefStore();
         if (tutorialDone)
@@ -55,7 +55,7 @@ internal sealed class TestHost : IDisposable
         var runtime = new Runtime(GameExecutionOrder.Create(), prefs, DeviceLog.ForTests());
         runtime.Input.Source = new ScriptedInput(null);
         levels ??= LevelsFile.Load(Path.Combine(Assets.RepositoryRoot.Find(), "assets", "levels.json"));
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true, language, graphics));
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, DevControls: true, language, graphics, awaySeconds));
         runtime.Scenes.Load(LevelScene.BuildIndex);
         var host = new TestHost(runtime);
         beforeFirstFrame?.Invoke();

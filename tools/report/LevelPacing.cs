@@ -108,7 +108,7 @@ internal sealed record LevelPacing(
     }
 
     private static double? MaxedSince(PriceTag tag, double? since, double now) =>
-        tag._priceTagTextField.Text == "最大" ? since ?? Math.Round(now, 2) : null;
+        tag._priceTagTextField.Text == tag._texts[TextKey.PriceMax] ? since ?? Math.Round(now, 2) : null;
 }
 
 /// <summary>The income per second shown and the balance at a moment of play.</summary>

@@ -19,11 +19,10 @@ internal static class ReportCommand
         var cap = new Option<double>("--cap") { Description = "Seconds of play at most per level", DefaultValueFactory = _ => DefaultCap };
         var jobs = new Option<int>("--jobs") { Description = "Levels played at once (default: one per processor core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var carry = new Option<bool>(CarryOption) { Description = "Start each level with the coins that unlocked it (the balance is shared by all levels), instead of none" };
-        var child = new Option<bool>(PacingReport.ChildOption) { Hidden = true };
 
         var report = new RootCommand("The designers' pacing report: play levels headless with the bot, each from a fresh store, and write their pacing (CSV and a plot)")
         {
-            levels, outFolder, cap, carry, jobs, child,
+            levels, outFolder, cap, carry, jobs,
         };
         report.SetAction(result =>
         {
@@ -34,11 +33,7 @@ internal static class ReportCommand
             {
                 throw new UsageException($"--cap must be a number of seconds above 0, not {seconds.ToString(CultureInfo.InvariantCulture)}");
             }
-            if (result.GetValue(child))
-            {
-                return PacingReport.RunChild(first, seconds, result.GetValue(carry), output);
-            }
-            string folder = result.GetValue(outFolder) ?? throw new UsageException("'report' needs --out DIR for its files");
+            string folder = result.GetValue(outFolder) ?? throw new UsageException("the report needs --out DIR for its files");
             int parallel = result.GetValue(jobs);
             if (parallel < 1)
             {

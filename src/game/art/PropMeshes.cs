@@ -43,6 +43,33 @@ public static class PropMeshes
             .Build(flatShaded: true, warp: p => new Vector3(p.X * (1f - p.Y / height), p.Y, p.Z * (1f - p.Y / height)));
     }
 
+    // A cone's faceted sides alone, for the pines' tiers: seen only from above, they need no underside.
+    private static Mesh OpenCone(float radius, float height, int sides, Colour colour)
+    {
+        var positions = new Vector3[sides * 3];
+        var normals = new Vector3[positions.Length];
+        var indices = new ushort[positions.Length];
+        var apex = new Vector3(0f, height, 0f);
+        for (int j = 0; j < sides; j++)
+        {
+            (float sin0, float cos0) = MathF.SinCos(MathF.Tau * j / sides);
+            (float sin1, float cos1) = MathF.SinCos(MathF.Tau * (j + 1) / sides);
+            var b0 = new Vector3(radius * sin0, 0f, radius * cos0);
+            var b1 = new Vector3(radius * sin1, 0f, radius * cos1);
+            // Counter-clockwise from outside in our left-handed world: the reverse of Cross(b - a, c - a).
+            Vector3 face = Vector3.Normalize(Vector3.Cross(b0 - apex, b1 - apex));
+            positions[3 * j] = apex;
+            positions[3 * j + 1] = b1;
+            positions[3 * j + 2] = b0;
+            for (int k = 0; k < 3; k++)
+            {
+                normals[3 * j + k] = face;
+                indices[3 * j + k] = (ushort)(3 * j + k);
+            }
+        }
+        return Mesh.FromArrays(positions, normals, indices, Enumerable.Repeat(colour, positions.Length).ToArray());
+    }
+
     /// <summary>A lump: a low sphere pushed in and out by a seeded noise, faceted.</summary>
     public static Mesh Lump(float radius, int seed, float roughness, MeshComposer.VertexPaint paint)
     {
@@ -60,7 +87,7 @@ public static class PropMeshes
         for (int i = 0; i < bases.Length; i++)
         {
             float radius = 0.95f - 0.22f * i;
-            tree.Add(Cone(radius, 1.4f - 0.15f * i, 8, i % 2 == 0 ? PineDark : PineLight), Matrix4x4.CreateTranslation(0f, bases[i], 0f), Colour.White);
+            tree.Add(OpenCone(radius, 1.4f - 0.15f * i, 8, i % 2 == 0 ? PineDark : PineLight), Matrix4x4.CreateTranslation(0f, bases[i], 0f), Colour.White);
         }
         return tree.Build();
     }
@@ -84,10 +111,23 @@ public static class PropMeshes
             .Add(Lump(0.5f, seed: 5, roughness: 0.28f, (p, n) => n.Y > 0.6f ? Moss : Stone), Matrix4x4.CreateScale(1f, 0.6f, 0.85f), Colour.White)
             .Build();
 
+    // A blade's two faces, a thin prism without its sides: those are a hundredth wide, less than a pixel.
+    private static Mesh BladeFaces(Vector3 size)
+    {
+        Vector3 h = size / 2f;
+        Vector3[] positions =
+        [
+            new(-h.X, -h.Y, h.Z), new(h.X, -h.Y, h.Z), new(0f, h.Y, h.Z),
+            new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(0f, h.Y, -h.Z),
+        ];
+        Vector3[] normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+        return Mesh.FromArrays(positions, normals, [0, 2, 1, 3, 4, 5]);
+    }
+
     private static Mesh BuildTuft()
     {
         var tuft = new MeshComposer();
-        Mesh blade = Mesh.Prism(new Vector3(0.05f, 0.35f, 0.012f));
+        Mesh blade = BladeFaces(new Vector3(0.05f, 0.35f, 0.012f));
         for (int i = 0; i < 7; i++)
         {
             float turn = i * 0.9f;

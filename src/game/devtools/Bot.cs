@@ -3,15 +3,16 @@ namespace Vornhale;
 /// <summary>
 /// A greedy player for soak runs, benchmarks and screenshots, through the same pointer path as a
 /// player: every fifth of a second it presses the first purchase it can (the tutorial's button
-/// while a step shows), taps the open ground often enough to keep the speed-up, presses an end
-/// screen's button, and moves on to the next level once that is affordable and nothing else is.
+/// while a step shows), taps the open ground often enough to keep the speed-up, collects the
+/// earnings of time away, presses an end screen's button, and moves on to the next level once
+/// that is affordable and nothing else is.
 /// </summary>
 public sealed class Bot(Runtime runtime, ScriptedInput input) : IFrameSteering
 {
     private const double PressInterval = 0.2;
     private const double TapInterval = 1.0;
     private static readonly string[] Buttons = ["MergeButton", "RouteButton", "AxeButton", "IncomeButton"];
-    private static readonly string[] EndButtons = ["WinButton", "LoseButton"];
+    private static readonly string[] PanelButtons = ["AwayCollectButton", "WinButton", "LoseButton"];
     private readonly Dictionary<string, SceneObject?> _found = [];
     private Scene? _foundIn;
     private double _nextPress;
@@ -29,7 +30,7 @@ public sealed class Bot(Runtime runtime, ScriptedInput input) : IFrameSteering
             return;
         }
         _nextPress = now + PressInterval;
-        if (Press(EndButtons) || PressTutorialStep())
+        if (Press(PanelButtons) || PressTutorialStep())
         {
             return;
         }

@@ -44,6 +44,17 @@ public static class GameDump
                 ["weight"] = props[0].skinMeshRenderer.GetBlendShapeWeight(0),
             };
         }
+        var away = new List<AwayEarnings>();
+        runtime.Scenes.Active.FindAll(away);
+        if (away.Count > 0)
+        {
+            dump["away"] = new JsonObject
+            {
+                ["showing"] = away[0].isShowing,
+                ["seconds"] = away[0].unpaidSeconds,
+                ["amount"] = away[0].unpaidCoins,
+            };
+        }
         dump["sound"] = SoundNode(runtime.Sound);
         if (settings.Count > 0)
         {

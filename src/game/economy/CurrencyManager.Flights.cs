@@ -39,21 +39,33 @@ public sealed partial class CurrencyManager
 
     /// <summary>Sends <paramref name="value"/> coins as flat coins from <paramref name="spawnPosition"/> (local to the coin parent) to the wallet.</summary>
     public void SpawnCoins2D(Vector3 spawnPosition, long value) =>
-        SpawnCoins<Move2DObjectToUI>(_currency2DTemplate, _2DObjectParent, spawnPosition, value, _max2DObjectCount, canBurst: true);
+        SpawnCoins<Move2DObjectToUI>(_currency2DTemplate, _2DObjectParent, spawnPosition, value, _max2DObjectCount, canBurst: true, credit: null);
+
+    /// <summary>
+    /// Flat coins as <see cref="SpawnCoins2D(Vector3, long)"/>, but each arrival hands its coins to
+    /// <paramref name="credit"/> instead of the wallet, for an amount whose owner credits it itself.
+    /// </summary>
+    public void SpawnCoins2D(Vector3 spawnPosition, long value, Action<long> credit) =>
+        SpawnCoins<Move2DObjectToUI>(_currency2DTemplate, _2DObjectParent, spawnPosition, value, _max2DObjectCount, canBurst: true, credit);
 
     /// <summary>Sends <paramref name="value"/> coins as scene coins from the world point <paramref name="spawnPosition"/> to the point behind the wallet.</summary>
     public void SpawnCoins3D(Vector3 spawnPosition, long value) =>
-        SpawnCoins<Move3DObjectToUI>(_currency3DTemplate, null, spawnPosition, value, _max3DObjectCount, canBurst: false);
+        SpawnCoins<Move3DObjectToUI>(_currency3DTemplate, null, spawnPosition, value, _max3DObjectCount, canBurst: false, credit: null);
 
     /// <summary>Credits one arrived coin (its share, then its remainder, as this level's earnings) and gives it back to the pool.</summary>
     public void CurrencyReachedUICallback(Transform obj, long amountToAdd, long remainder)
     {
         UpdateCurrency(amountToAdd, true, false);
         UpdateCurrency(remainder, true, false);
+        Landed(obj);
+    }
+
+    // The coin goes back to the pool, with a light tap per landing coin, at most one per twentieth of a second.
+    private void Landed(Transform obj)
+    {
         Runtime.Pools.Despawn(obj.SceneObject);
         if (_canPlayHaptic)
         {
-            // A light tap per landing coin, at most one per twentieth of a second.
             _canPlayHaptic = false;
             Runtime.Haptics.Play(HapticPulse.LightImpact);
             Schedule(nameof(ResetHaptic), HapticInterval);
@@ -72,7 +84,7 @@ public sealed partial class CurrencyManager
     /// One flight: the clones of <paramref name="template"/>, under <paramref name="parent"/> (a UI
     /// layer, where they fly to the target's local position) or in the world (to its screen point).
     /// </summary>
-    private void SpawnCoins<TFlight>(Template template, Transform? parent, Vector3 spawnPosition, long value, int max, bool canBurst)
+    private void SpawnCoins<TFlight>(Template template, Transform? parent, Vector3 spawnPosition, long value, int max, bool canBurst, Action<long>? credit)
         where TFlight : Component, ICoinFlight
     {
         CoinSplit split = CoinSplit.Of(value, max);
@@ -88,7 +100,9 @@ public sealed partial class CurrencyManager
             {
                 PlaceLocally(coin.Transform, spawnPosition);
             }
-            Action arrival = Arrival(coin.Transform, split.amountToAdd, split.RemainderOf(i));
+            Action arrival = credit is null
+                ? Arrival(coin.Transform, split.amountToAdd, split.RemainderOf(i))
+                : Arrival(coin.Transform, split.amountToAdd + split.RemainderOf(i), credit);
             if (coin.GetComponent<TFlight>() is { } flight)
             {
                 flight.SetTarget(target, canBurst, arrival);
@@ -102,6 +116,13 @@ public sealed partial class CurrencyManager
 
     private Action Arrival(Transform coin, long amountToAdd, long remainder) =>
         () => CurrencyReachedUICallback(coin, amountToAdd, remainder);
+
+    private Action Arrival(Transform coin, long coins, Action<long> credit) =>
+        () =>
+        {
+            credit(coins);
+            Landed(coin);
+        };
 
     private static Vector3 LocalPositionOf(Transform transform) =>
         transform.SceneObject.GetComponent<UiRect>() is { } rect ? new Vector3(rect.AnchoredPosition, 0) : transform.LocalPosition;

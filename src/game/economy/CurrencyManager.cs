@@ -11,7 +11,10 @@ namespace Vornhale;
 public sealed partial class CurrencyManager : Component
 {
     /// <summary>Store key of the balance (shared by all levels).</summary>
-    public string KEY_CURRENCY_OWNED = "CoinsOwned";
+    public const string BalanceKey = "CoinsOwned";
+
+    /// <summary>Store key of the balance, as the wallet uses it.</summary>
+    public string KEY_CURRENCY_OWNED = BalanceKey;
 
     /// <summary>The balance of a player for whom nothing is stored.</summary>
     public long _defaultValue;

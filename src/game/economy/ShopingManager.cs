@@ -94,6 +94,9 @@ public sealed class ShopingManager : Component
         UpdateCurrentIncomeRate();
     }
 
+    /// <summary>The income per second of the owned axes and the bought upgrades, without the speed-up's doubling.</summary>
+    public long earningRateWithoutSpeedUp => (long)(_additionalIncome + currentWeaponEarning);
+
     /// <summary>Recomputes the income per second, shows it and pays one second of it.</summary>
     public void UpdateCurrentIncomeRate()
     {

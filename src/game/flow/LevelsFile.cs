@@ -4,7 +4,8 @@ namespace Vornhale;
 
 /// <summary>
 /// The designers' per-level tables, read from one JSON file: for every level its price table and
-/// its log stack (log designs by name, bottom first, and the stack's measures).
+/// its log stack (log designs by name, bottom first, and the stack's measures); and, for the whole
+/// game, what the axes earn while it is closed (optional).
 /// Every field is required and no other is allowed; a missing file, bad JSON, a missing, mistyped,
 /// repeated or unknown field is a <see cref="LevelsFileException"/> naming the file, the level and
 /// the field.
@@ -16,10 +17,11 @@ public sealed class LevelsFile
     private static readonly string[] PriceFields = ["initialCost", "incrementCost"];
     private static readonly string[] LogFields = ["designs", "initialPosOffset", "heightOffset"];
 
-    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices, IReadOnlyList<LevelLogs> logs)
+    private LevelsFile(IReadOnlyList<LevelShoppingPriceData> prices, IReadOnlyList<LevelLogs> logs, AwaySettings away)
     {
         Prices = prices;
         Logs = logs;
+        Away = away;
     }
 
     /// <summary>The price table of each level, by level index.</summary>
@@ -27,6 +29,9 @@ public sealed class LevelsFile
 
     /// <summary>The log stack of each level, by level index.</summary>
     public IReadOnlyList<LevelLogs> Logs { get; }
+
+    /// <summary>What the axes earn while the game is closed.</summary>
+    public AwaySettings Away { get; }
 
     /// <summary>Number of levels in the file.</summary>
     public int LevelCount => Prices.Count;
@@ -68,7 +73,7 @@ public sealed class LevelsFile
             {
                 throw new LevelsFileException($"{name}: missing field 'levels' (a list with one entry per level)");
             }
-            if (FieldOutOfPlace(document.RootElement, ["levels"]) is { } field)
+            if (FieldOutOfPlace(document.RootElement, ["levels", "away"]) is { } field)
             {
                 throw new LevelsFileException($"{name}: the top level's field '{field.Name}' {field.Fault}");
             }
@@ -82,7 +87,7 @@ public sealed class LevelsFile
                 prices.Add(ReadPrices(new Where(name, number), level));
                 logs.Add(ReadLogs(new Where(name, number), level));
             }
-            return new LevelsFile(prices, logs);
+            return new LevelsFile(prices, logs, AwaySettings.Read(name, document.RootElement));
         }
     }
 
@@ -187,7 +192,8 @@ public sealed class LevelsFile
         }
     }
 
-    private static (string Name, string Fault)? FieldOutOfPlace(JsonElement parent, string[] known)
+    /// <summary>The first field of <paramref name="parent"/> given twice or not among <paramref name="known"/>, with what is wrong with it.</summary>
+    internal static (string Name, string Fault)? FieldOutOfPlace(JsonElement parent, string[] known)
     {
         if (parent.ValueKind != JsonValueKind.Object)
         {

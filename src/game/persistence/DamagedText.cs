@@ -10,6 +10,9 @@ namespace Vornhale;
 /// </summary>
 public static class DamagedText
 {
+    /// <summary>The start of the device-log line written for each damaged text.</summary>
+    public const string LineStart = "Stored value under ";
+
     /// <summary>The most copies kept under one key.</summary>
     public const int MostKept = 10;
 
@@ -40,6 +43,6 @@ public static class DamagedText
                 break;
             }
         }
-        log.Write($"Stored value under {key} {fault}: \"{shown}\"; {kept} and {instead}");
+        log.Write($"{LineStart}{key} {fault}: \"{shown}\"; {kept} and {instead}");
     }
 }

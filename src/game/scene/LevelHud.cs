@@ -116,7 +116,8 @@ public sealed class LevelHud
         UiKit.Fill(button, hue, cornerRadius: 36, raycastTarget: true);
         // What it buys, as a picture beside its name.
         UiKit.Icon("Icon", button.Transform, new Vector2(0.5f, 0), new Vector2(-58, 62), new Vector2(84, 84), icon);
-        texts.Attach(UiKit.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(36, 60), new Vector2(140, 80), "", 56, Colour.White), caption);
+        // From the icon's right edge to the button's: a longer name is drawn smaller, never over the icon.
+        texts.Attach(UiKit.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(47, 60), new Vector2(122, 80), "", 56, Colour.White), caption);
         SceneObject priceRow = UiKit.Node("PriceRow", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(220, 80));
         UiKit.Icon("Coin", priceRow.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(56, 56), SpriteNames.Coin);
         Label price = UiKit.Text("Price", priceRow.Transform, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(150, 80), "0", 52, Colour.White);

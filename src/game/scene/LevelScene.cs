@@ -74,6 +74,8 @@ public static class LevelScene
         DynamicGraphicsQuality quality = QualityScene.Build(scene, camera.SceneObject, hud.Canvas, options.DevControls);
         PropScene.Build(scene);
         SettingsScene.Build(scene, hud.Canvas, transition, texts, options.DevControls, quality, options.Graphics);
+        AwayEarnings away = AwayScene.Build(scene, transition, texts, options.Levels.Away, options.AwaySeconds);
+        tutorial._coveringPanels = [.. tutorial._coveringPanels, away._panel];
         // The pop-up covers every HUD button, the settings gear too.
         hudControls._popUp.Transform.SetAsLastSibling();
 
@@ -170,7 +172,7 @@ public static class LevelScene
         var camera = new SceneObject("Main Camera");
         Camera view = camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, Horizon = Horizon, FogStart = 26f, FogEnd = 60f, IsMain = true });
         camera.Transform.Position = new Vector3(0, 12.5f, -9.5f);
-        camera.Transform.LookAt(new Vector3(0, 0.3f, 0.9f));
+        camera.Transform.LookAt(CameraScene.LookAt);
         scene.Add(camera);
 
         var light = new SceneObject("Sun");

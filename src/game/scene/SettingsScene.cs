@@ -24,7 +24,7 @@ public static class SettingsScene
     private const float RowStep = RowHeight + 12;
     private const int RowCount = 7;
     // Under the rows: the reset button, the about line, then the close button at the bottom.
-    private const float ResetTop = RowTop + (RowCount - 1) * RowStep + RowHeight / 2 + 76;
+    private const float ResetTop = RowTop + RowCount * RowStep + 16;
     private const float PanelHeight = ResetTop + 360;
 
     /// <summary>

@@ -37,7 +37,7 @@ public static class TutorialScene
                 hud.MergeTag._Bttn.SceneObject, hud.RouteTag._Bttn.SceneObject,
             ],
             _hand = hand,
-            _coveringPanel = popUp,
+            _coveringPanels = [popUp],
         });
     }
 
@@ -47,7 +47,8 @@ public static class TutorialScene
         SceneObject hint = UiKit.Node("TapHint", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(420, 120));
         UiKit.Fill(hint, HintHue, cornerRadius: 60);
         UiKit.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90), SpriteNames.Hand);
-        texts.Attach(UiKit.Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(300, 100), "", 58, Colour.White), TextKey.TapHint);
+        // Beside the hand, up to the hint's rounded end.
+        texts.Attach(UiKit.Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(55, 0), new Vector2(280, 100), "", 58, Colour.White), TextKey.TapHint);
         hint.SetActive(false);
 
         var owner = new SceneObject("ChangeTimescale");

@@ -65,11 +65,14 @@ public sealed class GameTexts
 
     /// <summary>
     /// Makes <paramref name="label"/> show the text of <paramref name="key"/> between
-    /// <paramref name="before"/> and <paramref name="after"/>, now and after every change of language.
+    /// <paramref name="before"/> and <paramref name="after"/>, now and after every change of
+    /// language, drawn smaller where it would not fit its rect.
     /// </summary>
     public Label Attach(Label label, TextKey key, string before = "", string after = "")
     {
         label.Text = before + this[key] + after;
+        // A text may be longer in one language than in another.
+        label.ShrinkToFit = true;
         label.SceneObject.AddComponent(new TranslatedLabel { _texts = this, _key = key, _before = before, _after = after });
         return label;
     }

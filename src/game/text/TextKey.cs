@@ -119,4 +119,22 @@ public enum TextKey
 
     /// <summary>The about line: the font and its licence, the licence's name a link to its page.</summary>
     AboutLine,
+
+    /// <summary>The title of the panel of earnings while away.</summary>
+    AwayTitle,
+
+    /// <summary>Before the time away on that panel.</summary>
+    AwayCaption,
+
+    /// <summary>The button that collects the earnings while away.</summary>
+    AwayCollect,
+
+    /// <summary>After the hours of a time ("2小时").</summary>
+    HoursSuffix,
+
+    /// <summary>After the minutes of a time given in hours and minutes ("2小时5分").</summary>
+    MinutesAfterHoursSuffix,
+
+    /// <summary>After the minutes of a time under an hour ("5分钟").</summary>
+    MinutesSuffix,
 }

@@ -6,8 +6,9 @@ namespace Vornhale;
 /// text that wraps a number is split at the number (a Prefix row before it, a Suffix row after),
 /// and numbers themselves are written by the code, in the player's number format. Texts that
 /// read the same in both languages (the end screens, the loader, the about line) still have a
-/// row, so a translation can change them here alone. Names and numbers (the program's name and
-/// version, amounts, level numbers, percentages, "x" before a count) are not texts of a language.
+/// row, so a translation can change them here alone. Names, numbers and signs are not texts of a
+/// language: the program's name and version, amounts, level numbers, percentages, "x" before a
+/// count, the pop-up's "X" to close, the developers' frame-rate readout ("FPS: n").
 /// </summary>
 public static class TextTable
 {
@@ -52,6 +53,13 @@ public static class TextTable
         [TextKey.ResetCancel] = ("取消", "Cancel"),
         [TextKey.LanguageChinese] = ("中文", "中文"),
         [TextKey.LanguageEnglish] = ("English", "English"),
+
+        [TextKey.AwayTitle] = ("离线收益", "While you were away"),
+        [TextKey.AwayCaption] = ("你离开了", "You were away for"),
+        [TextKey.AwayCollect] = ("领取", "Collect"),
+        [TextKey.HoursSuffix] = ("小时", " h "),
+        [TextKey.MinutesAfterHoursSuffix] = ("分", " min"),
+        [TextKey.MinutesSuffix] = ("分钟", " min"),
 
         [TextKey.AboutLine] = (AboutLine, AboutLine),
     };

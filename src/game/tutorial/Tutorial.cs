@@ -20,10 +20,10 @@ public sealed class Tutorial : Component
     public required UiRect _hand;
 
     /// <summary>
-    /// A panel that covers the step buttons while open (the axe pop-up): no step is picked while
-    /// it shows, since the hand would point at what it hides. Optional.
+    /// Panels that cover the step buttons while open (the axe pop-up, the award for time away): no
+    /// step is picked while one shows, since the hand would point at what it hides.
     /// </summary>
-    public SceneObject? _coveringPanel;
+    public SceneObject[] _coveringPanels = [];
 
     /// <summary>The store keys of the steps.</summary>
     public static readonly ImmutableArray<string> KEY_TUTORIAL = ["Tutorial_1", "Tutorial_2", "Tutorial_3", "Tutorial_4"];
@@ -109,7 +109,7 @@ public sealed class Tutorial : Component
     /// <summary>On a balance change: picks the first step not done whose purchase is possible, and shows it.</summary>
     public void CheckMoney()
     {
-        if (_tutCompleted || _tutActive || !_levelStarted || _coveringPanel is { ActiveInHierarchy: true })
+        if (_tutCompleted || _tutActive || !_levelStarted || Covered())
         {
             return;
         }
@@ -125,6 +125,18 @@ public sealed class Tutorial : Component
             PrepareTut();
             return;
         }
+    }
+
+    private bool Covered()
+    {
+        foreach (SceneObject panel in _coveringPanels)
+        {
+            if (panel.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Shows the current step: the panel above its siblings, the step's button above the panel, the hand on it.</summary>

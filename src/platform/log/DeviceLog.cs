@@ -73,6 +73,9 @@ public sealed class DeviceLog : IDisposable
         WriteToFile(line);
     }
 
+    /// <summary>Writes <paramref name="line"/> to the file only: what the program says about the run itself.</summary>
+    public void Note(string line) => WriteToFile(line);
+
     /// <summary>Closes the file.</summary>
     public void Dispose() => _file?.Dispose();
 

@@ -103,6 +103,7 @@ public sealed class MeshComposer
         var flatColours = new Colour[count];
         var flatUv = new Vector2[count];
         var flatIndices = new ushort[count];
+        int kept = 0;
         for (int i = 0; i < count; i += 3)
         {
             Vector3 a = positions[_indices[i]];
@@ -110,18 +111,24 @@ public sealed class MeshComposer
             Vector3 c = positions[_indices[i + 2]];
             // Left-handed: counter-clockwise from the front is the reverse of Cross(b - a, c - a).
             Vector3 face = Vector3.Cross(c - a, b - a);
+            if (face == Vector3.Zero && kept + count - i > 3)
+            {
+                // A warp folded it to a line or a point (a cone's tip): it shows nothing and costs a triangle.
+                continue;
+            }
             face = face.LengthSquared() > 0f ? Vector3.Normalize(face) : _normals[_indices[i]];
             for (int k = 0; k < 3; k++)
             {
                 int source = _indices[i + k];
-                flatPositions[i + k] = positions[source];
-                flatNormals[i + k] = face;
-                flatColours[i + k] = _colours[source];
-                flatUv[i + k] = _texCoords[source];
-                flatIndices[i + k] = (ushort)(i + k);
+                flatPositions[kept] = positions[source];
+                flatNormals[kept] = face;
+                flatColours[kept] = _colours[source];
+                flatUv[kept] = _texCoords[source];
+                flatIndices[kept] = (ushort)kept;
+                kept++;
             }
         }
-        return Mesh.FromArrays(flatPositions, flatNormals, flatIndices, flatColours, flatUv);
+        return Mesh.FromArrays(flatPositions.AsSpan(0, kept), flatNormals.AsSpan(0, kept), flatIndices.AsSpan(0, kept), flatColours.AsSpan(0, kept), flatUv.AsSpan(0, kept));
     }
 
     private static ushort[] Narrow(List<int> indices)

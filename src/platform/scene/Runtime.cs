@@ -124,6 +124,9 @@ public sealed class Runtime
     /// <summary>Named sound cues and the music loop; the host plays them.</summary>
     public Sound Sound { get; }
 
+    /// <summary>The device's calendar clock (untrusted), for the time between runs.</summary>
+    public WallClock WallClock { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The main camera as last looked up.</summary>

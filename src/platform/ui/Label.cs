@@ -19,6 +19,8 @@ public sealed class Label : Graphic
     private bool _dirty = true;
     private SizeF _laidOutSize;
     private ITextMeasurer? _laidOutWith;
+    private bool _shrinkToFit;
+    private float _laidOutFontSize;
 
     /// <summary>The text, with rich-text tags.</summary>
     public string Text
@@ -43,6 +45,16 @@ public sealed class Label : Graphic
         get => _fontSize;
         set => Change(ref _fontSize, value > 0f ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be above 0."));
+    }
+
+    /// <summary>
+    /// A text wider or taller than the rect is drawn smaller, just so that it fits (never larger
+    /// than <see cref="FontSize"/>): a caption whose words are longer in one language than another.
+    /// </summary>
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set => Change(ref _shrinkToFit, value);
     }
 
     /// <summary>Where the lines sit in the rect.</summary>
@@ -105,7 +117,8 @@ public sealed class Label : Graphic
             return;
         }
         List<(TextPiece Piece, RectangleF Box)> placed = LayoutFor(rect, measurer).Placed;
-        float fontSize = _fontSize * UiQuad.VerticalScale(toWindow);
+        float fontSize = _laidOutFontSize * UiQuad.VerticalScale(toWindow);
+        float outlineWidth = OutlineWidth * (_laidOutFontSize / _fontSize) * UiQuad.VerticalScale(toWindow);
         for (int i = 0; i < placed.Count; i++)
         {
             (TextPiece piece, RectangleF box) = placed[i];
@@ -136,7 +149,7 @@ public sealed class Label : Graphic
                 Text = piece.Text,
                 FontSize = fontSize,
                 Outline = Outline.WithAlpha(Outline.A * alpha),
-                OutlineWidth = OutlineWidth * UiQuad.VerticalScale(toWindow),
+                OutlineWidth = outlineWidth,
             });
         }
     }
@@ -145,13 +158,26 @@ public sealed class Label : Graphic
     {
         if (_dirty || rect.Size != _laidOutSize || measurer != _laidOutWith)
         {
-            _layout.Build(_text, _fontSize, _alignment, new Vector2(rect.Width, rect.Height), _sprites, measurer);
+            var size = new Vector2(rect.Width, rect.Height);
+            float fontSize = _fontSize;
+            _layout.Build(_text, fontSize, _alignment, size, _sprites, measurer);
+            // Glyphs scale about with the size; a second try catches a measurer that rounds.
+            for (int attempt = 0; attempt < 2 && _shrinkToFit && !Fits(_layout.Extent, size); attempt++)
+            {
+                fontSize *= MathF.Min(size.X / _layout.Extent.X, size.Y / _layout.Extent.Y) * 0.999f;
+                _layout.Build(_text, fontSize, _alignment, size, _sprites, measurer);
+            }
+            _laidOutFontSize = fontSize;
             _dirty = false;
             _laidOutSize = rect.Size;
             _laidOutWith = measurer;
         }
         return _layout;
     }
+
+    // A rect without room, or a text without width, is laid out as it is.
+    private static bool Fits(Vector2 extent, Vector2 size) =>
+        (extent.X <= size.X && extent.Y <= size.Y) || size.X <= 0f || size.Y <= 0f || extent.X <= 0f;
 
     private void Change<T>(ref T field, T value)
     {

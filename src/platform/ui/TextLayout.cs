@@ -18,6 +18,9 @@ internal sealed class TextLayout
     /// <summary>Every box that belongs to a link, with the link's id.</summary>
     public List<(string Link, RectangleF Box)> Links { get; } = [];
 
+    /// <summary>The width of the widest line and the height of all lines, as last built.</summary>
+    public Vector2 Extent { get; private set; }
+
     public void Build(string text, float fontSize, TextAlignment alignment, Vector2 size, SpriteSet? sprites, ITextMeasurer measurer)
     {
         _pieces.Clear();
@@ -28,10 +31,14 @@ internal sealed class TextLayout
         int column = (int)alignment % 3;
         int row = (int)alignment / 3;
         float total = 0f;
+        float widest = 0f;
         for (int start = 0; start <= _pieces.Count; start = NextLine(start) + 1)
         {
-            total += Line(start, fontSize).Height;
+            (float lineWidth, float lineHeight) = Line(start, fontSize);
+            total += lineHeight;
+            widest = MathF.Max(widest, lineWidth);
         }
+        Extent = new Vector2(widest, total);
         float y = row switch { 0 => 0f, 1 => (size.Y - total) / 2f, _ => size.Y - total };
         for (int start = 0; start <= _pieces.Count; start = NextLine(start) + 1)
         {

@@ -46,6 +46,31 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void AStoredWindowFarPastTheDisplayOpensFittedToIt()
+    {
+        string folder = Directory.CreateTempSubdirectory("vornhale-huge-").FullName;
+        try
+        {
+            using (var store = new Vornhale.Platform.SqlitePrefStore(folder))
+            {
+                store.WriteInt(SettingsKeys.WindowWidth, 100_000);
+                store.WriteInt(SettingsKeys.WindowHeight, 100_000);
+                store.Commit();
+            }
+            string shot = Path.Combine(folder, "shot.png");
+            RunWindow(folder, [$"at 0.5 screenshot {shot}", "at 0.7 quit"]);
+            Assert.True(File.Exists(shot));
+            using var after = new Vornhale.Platform.SqlitePrefStore(folder);
+            Assert.InRange(after.ReadInt(SettingsKeys.WindowWidth, -1), 200, 8192);
+            Assert.InRange(after.ReadInt(SettingsKeys.WindowHeight, -1), 200, 8192);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void CuesPlayThroughAnAudioDeviceWhereOneOpens()
     {
         // ALSA's null device: a sound card that plays into nothing, so the audio path runs here too.

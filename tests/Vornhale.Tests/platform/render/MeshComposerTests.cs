@@ -56,6 +56,20 @@ public sealed class MeshComposerTests
     }
 
     [Fact]
+    public void TrianglesAWarpFoldsFlatAreDroppedButNeverTheLastOne()
+    {
+        // A cylinder tapered to a point: its top cap and half its side quads fold into the tip.
+        Mesh cylinder = Mesh.Cylinder(1f, 2f, 8);
+        Mesh cone = new MeshComposer()
+            .Add(cylinder, Matrix4x4.CreateTranslation(0f, 1f, 0f), Colour.White)
+            .Build(flatShaded: true, warp: p => new Vector3(p.X * (1f - p.Y / 2f), p.Y, p.Z * (1f - p.Y / 2f)));
+        Assert.Equal(16, cone.TriangleCount);
+        AssertFacesOutward(cone);
+        Mesh point = new MeshComposer().Add(cylinder, Matrix4x4.Identity, Colour.White).Build(flatShaded: true, warp: _ => Vector3.Zero);
+        Assert.Equal(1, point.TriangleCount);
+    }
+
+    [Fact]
     public void AnEmptyComposerHasNothingToBuild() =>
         Assert.Throws<InvalidOperationException>(() => new MeshComposer().Build());
 

@@ -44,6 +44,26 @@ public sealed class LabelTests
         Assert.Equal(20f, text.FontSize);
     }
 
+    [Theory]
+    [InlineData("Axe", true, 40f)]                                            // fits: never larger
+    [InlineData("Full screen and more words (F11)", true, 40f * 400 / 640)]   // 640 wide in a 400 wide rect
+    [InlineData("one\ntwo\nsix", true, 40f * 100 / 120)]                      // three lines in a 100 high rect
+    [InlineData("Full screen and more words (F11)", false, 40f)]
+    public void ATextThatWouldSpillOutIsDrawnSmallerJustToFit(string text, bool shrink, float expected)
+    {
+        using TestHost host = WithLabel(text, out Label label);
+        label.ShrinkToFit = shrink;
+
+        UiDrawCommand[] commands = Commands(host);
+
+        // Canvas units are half the window's here.
+        Assert.All(commands, c => Assert.Equal(expected / 2, c.FontSize, 0.05f));
+        if (shrink)
+        {
+            Assert.All(commands, c => Assert.InRange(c.Position.X + c.Size.X, 50f, 250.01f));
+        }
+    }
+
     [Fact]
     public void SpriteTagDrawsAnInlineIconBeforeTheText()
     {

@@ -1,12 +1,16 @@
-using System.Text.Json;
 using Vornhale.Desktop;
 using Vornhale.Report;
+using Vornhale.Tests.Platform;
 
 namespace Vornhale.Tests.Tools.Report;
 
-/// <summary>The pacing report: its level range, one level measured in-process as a child plays it, and the files written from results.</summary>
-public sealed class PacingReportTests
+/// <summary>The pacing report: its options, one level measured as the report plays it, levels played at once, the progress bar, and the files written from results.</summary>
+public sealed class PacingReportTests : IDisposable
 {
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
     [Theory]
     [InlineData("1-12", 1, 12)]
     [InlineData("4", 4, 4)]
@@ -28,23 +32,15 @@ public sealed class PacingReportTests
     [Fact]
     public void AnOutFolderThatCantBeMadeIsOneLineAndExitCode2BeforeAnythingIsPlayed()
     {
-        string folder = Directory.CreateTempSubdirectory("vornhale-report-test-").FullName;
-        try
-        {
-            string file = Path.Combine(folder, "file");
-            File.WriteAllText(file, "");
-            var output = new StringWriter();
-            var error = new StringWriter();
-            int code = CommandLine.Run("vornhale-report", ReportCommand.Build(output), ["--levels", "1-2", "--out", Path.Combine(file, "report")], output, error);
+        string file = _folder.File("file");
+        File.WriteAllText(file, "");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = CommandLine.Run("vornhale-report", ReportCommand.Build(output), ["--levels", "1-2", "--out", Path.Combine(file, "report")], output, error);
 
-            Assert.Equal((2, ""), (code, output.ToString()));
-            Assert.Single(error.ToString().TrimEnd().Split('\n'));
-            Assert.StartsWith($"vornhale-report: cannot make the report folder {Path.Combine(file, "report")}: ", error.ToString());
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal((2, ""), (code, output.ToString()));
+        Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith($"vornhale-report: cannot make the report folder {Path.Combine(file, "report")}: ", error.ToString());
     }
 
     [Fact]
@@ -62,13 +58,12 @@ public sealed class PacingReportTests
     }
 
     [Fact]
-    public void AChildPlaysItsLevelFromAFreshStoreAndReportsProgressThenItsResult()
+    public void ALevelPlaysFromAFreshStoreAndReportsProgressThenItsResult()
     {
-        var output = new StringWriter();
-        PacingReport.RunChild(2, 30, carry: false, output);
-        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("progress ", lines[0]);
-        LevelPacing result = JsonSerializer.Deserialize<LevelPacing>(lines[^1]["result ".Length..])!;
+        var progress = new List<(double Seconds, double Share)>();
+        LevelPacing result = LevelPacing.Measure(2, balance: 0, cap: 30, (seconds, share) => progress.Add((seconds, share)));
+        Assert.Equal([0, 10, 20, 30], progress.Select(p => Math.Round(p.Seconds)));
+        Assert.True(progress[^1].Share > progress[0].Share, "the progress did not move");
 
         Assert.Equal(2, result.Level);
         Assert.InRange(result.SecondsPlayed, 30, 30.1);
@@ -79,31 +74,36 @@ public sealed class PacingReportTests
     }
 
     [Fact]
+    public void LevelsPlayedAtOnceOnThreadsWriteTheSameReportAsOneAfterAnother()
+    {
+        string alone = _folder.File("alone"), together = _folder.File("together");
+        PacingReport.Run(1, 3, alone, cap: 40, carry: true, jobs: 1, TextWriter.Null);
+        PacingReport.Run(1, 3, together, cap: 40, carry: true, jobs: 3, TextWriter.Null);
+        foreach (string file in new[] { PacingCsv.SummaryFile, PacingCsv.IncomeFile })
+        {
+            Assert.Equal(File.ReadAllText(Path.Combine(alone, file)), File.ReadAllText(Path.Combine(together, file)));
+        }
+    }
+
+    [Fact]
     public void ResultsBecomeBothTablesAndAPlot()
     {
-        string folder = Directory.CreateTempSubdirectory("vornhale-report-test-").FullName;
-        try
-        {
-            LevelPacing[] results =
-            [
-                new(1, 2500, 95.5, 20, null, 60, 40, 100, [new(0, 1, 0), new(5, 12, 30)]),
-                new(2, 5500, null, null, null, null, null, 300, [new(0, 1, 0)]),
-            ];
-            PacingCsv.Write(folder, results);
-            PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results);
+        string folder = _folder.Path;
+        LevelPacing[] results =
+        [
+            new(1, 2500, 95.5, 20, null, 60, 40, 100, [new(0, 1, 0), new(5, 12, 30)]),
+            new(2, 5500, null, null, null, null, null, 300, [new(0, 1, 0)]),
+        ];
+        PacingCsv.Write(folder, results);
+        PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results);
 
-            Assert.Equal(
-                ["level,level_price,next_level_affordable_s,axe_max_s,merge_max_s,route_max_s,income_max_s,played_s",
-                 "1,2500,95.5,20,,60,40,100", "2,5500,,,,,,300"],
-                File.ReadAllLines(Path.Combine(folder, PacingCsv.SummaryFile)));
-            Assert.Equal(["level,seconds,income_per_second,balance", "1,0,1,0", "1,5,12,30", "2,0,1,0"],
-                File.ReadAllLines(Path.Combine(folder, PacingCsv.IncomeFile)));
-            byte[] png = File.ReadAllBytes(Path.Combine(folder, PacingPlot.FileName));
-            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(
+            ["level,level_price,next_level_affordable_s,axe_max_s,merge_max_s,route_max_s,income_max_s,played_s",
+             "1,2500,95.5,20,,60,40,100", "2,5500,,,,,,300"],
+            File.ReadAllLines(Path.Combine(folder, PacingCsv.SummaryFile)));
+        Assert.Equal(["level,seconds,income_per_second,balance", "1,0,1,0", "1,5,12,30", "2,0,1,0"],
+            File.ReadAllLines(Path.Combine(folder, PacingCsv.IncomeFile)));
+        byte[] png = File.ReadAllBytes(Path.Combine(folder, PacingPlot.FileName));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
     }
 }
