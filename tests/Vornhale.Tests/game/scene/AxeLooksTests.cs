@@ -61,7 +61,7 @@ public sealed class AxeLooksTests(ITestOutputHelper output)
         Weapon bought = axes._weaponsOnPath[^1];
         Transform look = Look(bought);
         float smallest = float.MaxValue, flattest = float.MaxValue;
-        for (int frame = 0; frame < 12; frame++)
+        for (int frame = 0; frame < 30; frame++)
         {
             host.Step();
             smallest = MathF.Min(smallest, look.LocalScale.Y);
