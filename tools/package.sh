@@ -32,7 +32,9 @@ import os, sys
 text = open(sys.argv[1], encoding="utf-8").read()
 for name in ("VERSION", "START", "DATA"):
     text = text.replace("@" + name + "@", os.environ[name])
-open(sys.argv[2], "w", encoding="utf-8").write(text)
+lines = text.split("\n")
+lines[1] = "=" * len(lines[0])  # the title's underline as long as the title with its version
+open(sys.argv[2], "w", encoding="utf-8").write("\n".join(lines))
 PY
 }
 
@@ -85,9 +87,9 @@ It needs an X11 or XWayland desktop with OpenGL 3.3 and glibc 2.35 or later. The
         win-*)
             players_readme "Unzip the archive anywhere, then double-click vornhale\\vornhale.exe. No console window
 opens behind the game. Started from a terminal (cmd or PowerShell), the commands print there
-(vornhale.exe --help); the prompt comes back before they finish, so in cmd write
-    start /wait vornhale.exe --help
-to wait for one." "%LOCALAPPDATA%\\vornhale" "$top/README.txt"
+(vornhale.exe --help); the prompt comes back before they finish, so to wait for one write
+    start /wait vornhale.exe --help          in cmd
+    .\\vornhale.exe --help | Out-Host        in PowerShell" "%LOCALAPPDATA%\\vornhale" "$top/README.txt"
             python3 "$root/tools/pe-info.py" "$program/vornhale.exe" --expect-gui \
                 || { echo "package: $rid: vornhale.exe is not a GUI program with its icon" >&2; exit 1; }
             ;;
