@@ -83,6 +83,7 @@ internal static class CommandLine
         var lang = new Option<Language?>("--lang")
         {
             Description = "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
+            HelpName = string.Join("|", LanguageCodes.All),
             CustomParser = result =>
             {
                 string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";

@@ -19,7 +19,7 @@ internal static class SaveCommands
     {
         var file = new Argument<FileInfo>("FILE") { Description = "The save file" };
 
-        var export = new Command("export", "Write the progress (level, balance, axes, routes, income, tutorial) to FILE; settings stay on this machine") { file, data };
+        var export = new Command("export", "Write the progress (level, balance, axes, routes, income, tutorial, earnings while away) to FILE; settings stay on this machine") { file, data };
         export.SetAction(result =>
         {
             string target = result.GetValue(file)!.FullName;

@@ -75,17 +75,19 @@ public static class AxeLooks
         axe.Add(Mesh.Sphere(thickness * 1.35f, rings: 4, segments: 8), Matrix4x4.CreateTranslation(0f, 0f, 0f), Handles[index]);
         AddGrip(axe, index, thickness);
 
-        Mesh head = Head(index, metal, Edges[index]);
+        Mesh blade = Blade(index, metal, Edges[index]);
+        Mesh head = Glows(index) ? Crystal(blade, Edges[index]) : blade;
         Matrix4x4 placement = Matrix4x4.CreateScale(HeadScales[index]) * Matrix4x4.CreateTranslation(0f, HeadHeight, 0f);
         axe.Add(head, placement, Colour.White);
-        axe.Add(Hull(head, OutlineWidth / HeadScales[index]), placement, Colour.White);
+        // The rim follows the blade's outline; the small spike and gems go without one.
+        axe.Add(Hull(blade, OutlineWidth / HeadScales[index]), placement, Colour.White);
         var placed = new MeshComposer();
         placed.Add(head, placement, Colour.White);
         return (axe.Build(), placed.Build());
     }
 
-    // The head about its own middle: the eye around the handle, then the bits, and the top level's spike and gems.
-    private static Mesh Head(int index, Colour metal, Colour edge)
+    // The head about its own middle: the eye around the handle, then the bits.
+    private static Mesh Blade(int index, Colour metal, Colour edge)
     {
         var head = new MeshComposer();
         head.Add(Mesh.Box(new Vector3(0.16f + 0.01f * index, 0.24f, 0.18f)), Matrix4x4.Identity, metal);
@@ -97,12 +99,17 @@ public static class AxeLooks
             head.Add(Bit(length: 0.34f + 0.02f * index, flare: 1.9f, bearded: false, metal, edge),
                 Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0f, -0.07f), Colour.White);
         }
-        if (index == 3)
-        {
-            head.Add(PropMeshes.Cone(0.05f, 0.28f, 6, edge), Matrix4x4.CreateTranslation(0f, 0.1f, 0f), Colour.White);
-            head.Add(Mesh.Sphere(0.055f, rings: 4, segments: 8), Matrix4x4.CreateTranslation(0.075f, 0f, 0f), Gem);
-            head.Add(Mesh.Sphere(0.055f, rings: 4, segments: 8), Matrix4x4.CreateTranslation(-0.075f, 0f, 0f), Gem);
-        }
+        return head.Build();
+    }
+
+    // The top level's head: its blade with a spike on top and a gem on each cheek.
+    private static Mesh Crystal(Mesh blade, Colour edge)
+    {
+        var head = new MeshComposer();
+        head.Add(blade, Matrix4x4.Identity, Colour.White);
+        head.Add(PropMeshes.Cone(0.05f, 0.28f, 6, edge), Matrix4x4.CreateTranslation(0f, 0.1f, 0f), Colour.White);
+        head.Add(Mesh.Sphere(0.055f, rings: 4, segments: 8), Matrix4x4.CreateTranslation(0.075f, 0f, 0f), Gem);
+        head.Add(Mesh.Sphere(0.055f, rings: 4, segments: 8), Matrix4x4.CreateTranslation(-0.075f, 0f, 0f), Gem);
         return head.Build();
     }
 

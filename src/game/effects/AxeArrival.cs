@@ -10,19 +10,15 @@ namespace Vornhale;
 /// </summary>
 public sealed class AxeArrival : Component
 {
-    private const float Seconds = 0.55f;
-    private const float GrowSeconds = 0.2f;
-    private const float SettleRate = 6f;
-    private const float WobblesPerSecond = 3.6f;
+    private const float Seconds = 0.75f;
+    private const float GrowSeconds = 0.18f;
+    private const float SettleRate = 5f;
+    private const float WobblesPerSecond = 3f;
 
-    /// <summary>How hard each arrival squashes: the share the look loses in height at first.</summary>
-    internal const float PopSquash = 0.3f;
-
-    /// <inheritdoc cref="PopSquash"/>
-    internal const float SeatSquash = 0.18f;
-
-    /// <inheritdoc cref="PopSquash"/>
-    internal const float LandingSquash = 0.38f;
+    // How hard each arrival squashes: the share the look loses in height at first.
+    private const float PopSquash = 0.4f;
+    private const float SeatSquash = 0.2f;
+    private const float LandingSquash = 0.42f;
 
     /// <summary>The axe whose arrival is shown.</summary>
     public required Weapon _weapon;
@@ -39,8 +35,8 @@ public sealed class AxeArrival : Component
     private bool _wasSeated;
     private bool _wasMerging;
 
-    /// <summary>Whether an arrival is still playing.</summary>
-    internal bool IsPlaying => _age < Seconds;
+    // Whether an arrival is still playing.
+    private bool IsPlaying => _age < Seconds;
 
     /// <inheritdoc />
     protected override void OnFirstTick() => Play(PopSquash, grows: true);
@@ -79,7 +75,8 @@ public sealed class AxeArrival : Component
         Show();
     }
 
-    // Squashed flat first, then a damped wobble between stretched and squashed, keeping its volume.
+    // Popping in, it shoots up stretched tall; then (or at once, for a seat or a landing) it is
+    // squashed flat and wobbles out between squashed and stretched, keeping its volume.
     private void Show()
     {
         if (!IsPlaying)
@@ -88,7 +85,10 @@ public sealed class AxeArrival : Component
             return;
         }
         float size = _grows ? Overshooting(MathF.Min(_age / GrowSeconds, 1f)) : 1f;
-        float s = _squash * MathF.Exp(-SettleRate * _age) * MathF.Cos(MathF.Tau * WobblesPerSecond * _age);
+        float since = _grows ? _age - GrowSeconds : _age;
+        float s = since < 0f
+            ? -0.5f * _squash * (1f + since / GrowSeconds)
+            : _squash * MathF.Exp(-SettleRate * since) * MathF.Cos(MathF.Tau * WobblesPerSecond * since);
         float wide = 1f / MathF.Sqrt(1f - s);
         _look.LocalScale = new Vector3(wide, 1f - s, wide) * MathF.Max(size, 0f);
     }

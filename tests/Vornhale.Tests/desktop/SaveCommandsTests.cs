@@ -76,6 +76,7 @@ public sealed class SaveCommandsTests(SaveCommandsTests.PlayedSave played) : IDi
         Assert.Equal((0, ""), (code, error));
         Assert.Contains("there was no progress here to replace", output);
         Assert.Contains("axeData0\ttext\t{\"itemLevel\":", Progress(from));
+        Assert.Contains("LastSeen\ttext\t", Progress(from));
         Assert.Equal(Progress(from), Progress(to));
         Assert.Equal("80", Run("prefs", "get", SettingsKeys.SoundVolume, "--data", to).Output.Trim());
         Assert.Equal(1, Run("prefs", "get", SettingsKeys.WindowX, "--data", to).Code);
@@ -115,6 +116,7 @@ public sealed class SaveCommandsTests(SaveCommandsTests.PlayedSave played) : IDi
         { "balance", "level 1: Stored value under CoinsOwned is not a whole number of coins: \"lots\"" },
         { "negative axes", "level 1: Stored value under axeData0 holds values the level can't play (-3 axes of level 1)" },
         { "bad record", "level 3: Stored value under mergeData2 is not valid JSON for Vornhale.Item: \"{oops\"" },
+        { "unpaid award", "level 1: Stored value under AwayCoins is not a number of coins: \"-5\"" },
     };
 
     [Theory]
@@ -158,6 +160,7 @@ public sealed class SaveCommandsTests(SaveCommandsTests.PlayedSave played) : IDi
             case "balance": values["CoinsOwned"] = "lots"; break;
             case "negative axes": values["axeData0"] = "{\"itemLevel\":1,\"itemCost\":100,\"itemIncrementCost\":50,\"currentAxeLevel\":[-3,0,0,0]}"; break;
             case "bad record": values["mergeData2"] = "{oops"; break;
+            case "unpaid award": values["AwayCoins"] = "-5"; break;
         }
         // A file damaged in a way its checksum can't see: signed again over the changed values.
         file["checksum"] = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(values.ToJsonString())));

@@ -12,8 +12,11 @@ public sealed class AxeLooksTests(ITestOutputHelper output)
     private static TestHost OneAxeOfEachLevel()
     {
         var prefs = new MemoryPrefStore();
-        prefs.WriteText("axeData0", """{"itemLevel":4,"itemCost":10,"itemIncrementCost":5,"currentAxeLevel":[1,1,1,1]}""");
+        // Paid for: 40 purchases and 18 merges make one axe of each level.
+        prefs.WriteText("axeData0", """{"itemLevel":40,"itemCost":10,"itemIncrementCost":5,"currentAxeLevel":[1,1,1,1]}""");
+        prefs.WriteText("mergeData0", """{"itemLevel":19,"itemCost":40,"itemIncrementCost":10}""");
         TestHost host = TestHost.LoadLevel(prefs);
+        Assert.Equal([1, 1, 1, 1], GameManager.Instance.weaponManager._currentWeaponLevel);
         host.Runtime.Screen.Resize(540, 960);
         host.StepUntil(() => GameManager.Instance.weaponManager._weaponsOnPath.TrueForAll(a => a.haveStage), maxFrames: 1200);
         return host;
@@ -58,7 +61,7 @@ public sealed class AxeLooksTests(ITestOutputHelper output)
         Weapon bought = axes._weaponsOnPath[^1];
         Transform look = Look(bought);
         float smallest = float.MaxValue, flattest = float.MaxValue;
-        for (int frame = 0; frame < 12; frame++)
+        for (int frame = 0; frame < 30; frame++)
         {
             host.Step();
             smallest = MathF.Min(smallest, look.LocalScale.Y);
