@@ -254,16 +254,9 @@ internal sealed class SessionRecorder : IFrameSteering, IDisposable
 
     private static readonly string[] Names = Enum.GetNames<Key>();
 
-    private void Write(double value)
+    private void Write<T>(T value) where T : ISpanFormattable
     {
         Span<char> text = stackalloc char[32];
-        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
-        _writer.Write(text[..length]);
-    }
-
-    private void Write(long value)
-    {
-        Span<char> text = stackalloc char[24];
         value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
         _writer.Write(text[..length]);
     }
