@@ -38,10 +38,22 @@ internal sealed class ScriptRunner : IFrameSteering
     /// <summary>Whether every command has run.</summary>
     public bool Finished => _next >= _script.Commands.Count && _afterFrame.Count == 0;
 
-    /// <summary>The length of the coming frame: its due <c>frame</c> line's, else <paramref name="otherwise"/> (the host's own).</summary>
-    public double FrameSeconds(double otherwise) =>
-        _next < _script.Commands.Count && _script.Commands[_next] is { Verb: ScriptVerb.Frame } frame
-            && frame.At <= _runtime.Clock.UncappedTime ? frame.Seconds : otherwise;
+    /// <summary>
+    /// The length of the coming frame: that of the first <c>frame</c> line among the lines due now
+    /// (the one <see cref="BeforeFrame"/> takes), else <paramref name="otherwise"/> (the host's own).
+    /// </summary>
+    public double FrameSeconds(double otherwise)
+    {
+        double now = _runtime.Clock.UncappedTime;
+        for (int i = _next; i < _script.Commands.Count && _script.Commands[i].At <= now; i++)
+        {
+            if (_script.Commands[i].Verb == ScriptVerb.Frame)
+            {
+                return _script.Commands[i].Seconds;
+            }
+        }
+        return otherwise;
+    }
 
     /// <summary>
     /// Before a frame: feeds the input commands that are due, and keeps the others for after it.

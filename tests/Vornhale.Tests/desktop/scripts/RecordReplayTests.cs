@@ -37,6 +37,10 @@ public sealed class RecordReplayTests : IDisposable
         double[] lengths = [.. Script.Load(recording, hasWindow: false).Commands.Where(c => c.Verb == ScriptVerb.Frame).Select(c => c.Seconds)];
         Assert.Equal(Enumerable.Range(0, lengths.Length).Select(i => FrameLengths[i % FrameLengths.Length]), lengths);
 
+        // A line added between the recorded frames (to look at the game there) changes no frame.
+        string midway = Path.Combine(_folder, "midway.json");
+        File.AppendAllLines(recording, [$"at 2.2 dump {midway}"]);
+
         string replayData = Path.Combine(_folder, "replay-data");
         var output = new StringWriter();
         var error = new StringWriter();
@@ -53,6 +57,7 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal("en", (string)dump["language"]!);
         // The replay played from the recorded store, in memory: the data folder's store was never made.
         Assert.False(File.Exists(Path.Combine(replayData, "prefs.db")));
+        Assert.True(File.Exists(midway));
     }
 
     [Theory]
