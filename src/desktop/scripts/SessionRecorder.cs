@@ -43,6 +43,7 @@ internal sealed class SessionRecorder : IFrameSteering, IDisposable
         _driver = driver;
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             _writer = new StreamWriter(path, append: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -89,6 +89,16 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(["at 1 quit"], File.ReadAllLines(script));
     }
 
+    [Fact]
+    public void ARecordingThatCantBeWrittenIsOneClearLineBeforeAnythingPlays()
+    {
+        string file = Path.Combine(_folder, "a-file");
+        File.WriteAllText(file, "");
+        using Session session = Session.Open(Path.Combine(_folder, "data"), new RunStart(), TextWriter.Null);
+        var error = Assert.Throws<UsageException>(() => new SessionRecorder(Path.Combine(file, "session.txt"), session, new RuntimeDriver(session.Runtime)));
+        Assert.StartsWith($"can't write the recording {Path.Combine(file, "session.txt")}: ", error.Message);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(720, 1000)]
