@@ -113,7 +113,11 @@ internal static class SaveCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Delete(temporary);
+            // In a folder that doesn't exist there is no temporary file, and deleting it would throw.
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
             throw new UsageException($"could not write {path}: {e.Message}");
         }
     }

@@ -138,6 +138,19 @@ public sealed class SaveCommandsTests(SaveCommandsTests.PlayedSave played) : IDi
         Assert.Empty(Directory.GetFiles(to, SaveCommands.BackupPrefix + "*"));
     }
 
+    [Fact]
+    public void AnExportIntoAFolderThatDoesNotExistIsOneLineAndWritesNothing()
+    {
+        string target = Path.Combine(_root, "missing", "moved.json");
+
+        (int code, string output, string error) = Run("save", "export", target, "--data", played.Folder);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains($"could not write {target}", error);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(target)));
+    }
+
     private static string Damaged(string text, string damage)
     {
         if (damage == "cut")
