@@ -40,6 +40,21 @@ internal static class CommandLine
         }
     }
 
+    // A run that stops while it plays (a script's press of a button that isn't showing) says so in
+    // its own session's part of device.log, not under a second session's first line.
+    private static int Played(Session session, Func<int> play)
+    {
+        try
+        {
+            return play();
+        }
+        catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
+        {
+            StartupFailure.Note(session.Runtime.Log, e);
+            throw;
+        }
+    }
+
     // A player who started the game from a desktop sees no terminal: when the game itself (in a
     // window or headless, not one of the tools around it) stops, the line goes to device.log and into a window.
     private static void ReportIfTheGameStopped(Exception failure, ParseResult parsed, TextWriter error)
@@ -149,7 +164,7 @@ internal static class CommandLine
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
             using Session session = Session.Open(result.GetValue(data), start, LogEcho(result, log, output));
-            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
+            return Played(session, () => HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output));
         });
 
         var root = new RootCommand("Vornhale: an idle merge game. Without a command it plays in a window.")
@@ -184,7 +199,7 @@ internal static class CommandLine
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
             RunStart start = StartOf(result, play);
             using Session session = Session.Open(result.GetValue(data), start, LogEcho(result, log, output));
-            return WindowHost.Run(session, play, result.GetValue(bot), recording);
+            return Played(session, () => WindowHost.Run(session, play, result.GetValue(bot), recording));
         });
         return root;
 
