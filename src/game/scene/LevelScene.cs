@@ -30,6 +30,7 @@ public static class LevelScene
         Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud, hudControls._popUp);
         ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud, tutorial, texts);
         TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
+        speedUp._screenCover = transition._transitionImage.SceneObject;
         FlowScene.BuildLoader(scene, showProgress: true, texts);
         (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene, texts);
 
