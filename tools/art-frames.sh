@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Takes the reference frames of docs/art.md: one moment at full load (level 3, three routes,
-# fifteen axes of all four levels) in the window at 540 x 960, 1200 x 700 and 360 x 1000, each
-# also at half size. Needs xvfb-run and ImageMagick's `convert`; builds the game first.
+# fifteen axes of all four levels) in the window at 540 x 960, 1200 x 700 and 360 x 1000, kept at
+# half size (WIDTHxHEIGHT.png); with FULL=1 also at full size (WIDTHxHEIGHT-full.png), for crops
+# at 1:1. Needs xvfb-run and ImageMagick's `convert`; builds the game first.
 #
 # usage: tools/art-frames.sh [OUT_DIR]    (default: docs/art in the repository)
 set -euo pipefail
@@ -23,12 +24,16 @@ shoot() { # WIDTH HEIGHT
     "$game" prefs set pathData2 '{"itemLevel":3,"itemCost":3000,"itemIncrementCost":0}' --text --data "$data" > /dev/null
     cat > "$work/frame.txt" <<SCRIPT
 at 0.5 resize $1 $2
-at 14 screenshot $out/$1x$2-full.png
+at 14 screenshot $work/$1x$2-full.png
 at 14.5 quit
 SCRIPT
     xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --data "$data" --script "$work/frame.txt" > /dev/null
-    convert "$out/$1x$2-full.png" -resize 50% "$out/$1x$2.png"
-    echo "art-frames: wrote $out/$1x$2-full.png and $out/$1x$2.png"
+    convert "$work/$1x$2-full.png" -resize 50% "$out/$1x$2.png"
+    echo "art-frames: wrote $out/$1x$2.png"
+    if [ "${FULL:-0}" = 1 ]; then
+        cp "$work/$1x$2-full.png" "$out/$1x$2-full.png"
+        echo "art-frames: wrote $out/$1x$2-full.png"
+    fi
 }
 
 shoot 540 960

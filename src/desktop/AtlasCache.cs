@@ -151,7 +151,11 @@ internal sealed unsafe class AtlasCache
         try
         {
             using var reader = new BinaryReader(File.OpenRead(_path), Encoding.UTF8);
-            if (reader.ReadString() != Magic || reader.ReadString() != _key)
+            if (reader.ReadString() != Magic)
+            {
+                throw new FormatException();
+            }
+            if (reader.ReadString() != _key)
             {
                 Discarded = $"the UI atlas cache {_path} is from another build or font; the atlases are drawn afresh";
                 return;

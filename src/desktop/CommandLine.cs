@@ -40,6 +40,21 @@ internal static class CommandLine
         }
     }
 
+    // A run that stops while it plays (a script's press of a button that isn't showing) says so in
+    // its own session's part of device.log, not under a second session's first line.
+    private static int Played(Session session, Func<int> play)
+    {
+        try
+        {
+            return play();
+        }
+        catch (Exception e) when (e is UsageException or ScriptException or LevelsFileException or DataFolderException)
+        {
+            StartupFailure.Note(session.Runtime.Log, e);
+            throw;
+        }
+    }
+
     // A player who started the game from a desktop sees no terminal: when the game itself (in a
     // window or headless, not one of the tools around it) stops, the line goes to device.log and into a window.
     private static void ReportIfTheGameStopped(Exception failure, ParseResult parsed, TextWriter error)
@@ -83,6 +98,7 @@ internal static class CommandLine
         var lang = new Option<Language?>("--lang")
         {
             Description = "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
+            HelpName = string.Join("|", LanguageCodes.All),
             CustomParser = result =>
             {
                 string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
@@ -109,6 +125,10 @@ internal static class CommandLine
                 return null;
             },
         };
+        var record = new Option<FileInfo?>("--record")
+        {
+            Description = "Record the session to this file, frame by frame, as a script that replays it ('run --headless --script FILE'); its last dump goes to FILE.dump.json",
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
         var seconds = new Option<double?>("--seconds")
         {
@@ -133,6 +153,7 @@ internal static class CommandLine
                 throw new UsageException("'run' needs --headless; to play in a window, run vornhale without a command");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: false);
+            RunStart start = StartOf(result, play);
             double? limit = result.GetValue(seconds);
             if (limit is null && play is null)
             {
@@ -142,8 +163,8 @@ internal static class CommandLine
             {
                 throw new UsageException($"--seconds must be above 0, not {limit}");
             }
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
-            return HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output);
+            using Session session = Session.Open(result.GetValue(data), start, LogEcho(result, log, output));
+            return Played(session, () => HeadlessHost.Run(session, limit ?? double.PositiveInfinity, play, result.GetValue(bot), output));
         });
 
         var root = new RootCommand("Vornhale: an idle merge game. Without a command it plays in a window.")
@@ -161,19 +182,59 @@ internal static class CommandLine
         root.Options.Add(lang);
         root.Options.Add(quality);
         root.Options.Add(away);
+        root.Options.Add(record);
         // The one version number, without the build's source revision the default would print.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
         root.SetAction(result =>
         {
+            string? recording = result.GetValue(record)?.FullName;
+            if (recording is not null && recording == result.GetValue(script)?.FullName)
+            {
+                throw new UsageException($"--record {recording} would write over the script it plays; record to another file");
+            }
             if (WindowHost.WhyNoDisplay() is { } reason)
             {
                 throw new UsageException($"{reason}; 'vornhale run --headless --seconds S' plays without one");
             }
             Script? play = LoadScript(result.GetValue(script), hasWindow: true);
-            using Session session = Session.Open(result.GetValue(data), result.GetValue(seed), result.GetValue(dev), LogEcho(result, log, output), result.GetValue(lang), result.GetValue(quality), result.GetValue(away));
-            return WindowHost.Run(session, play, result.GetValue(bot));
+            RunStart start = StartOf(result, play);
+            using Session session = Session.Open(result.GetValue(data), start, LogEcho(result, log, output));
+            return Played(session, () => WindowHost.Run(session, play, result.GetValue(bot), recording));
         });
         return root;
+
+        // What the run starts from: the script's start lines, and the options for the rest. An
+        // option may not say again what a line says, and a replay of a recording fixes its whole start.
+        RunStart StartOf(ParseResult result, Script? play)
+        {
+            ScriptStart? fixedBy = play?.Start;
+            Given(result, seed, fixedBy?.LineOf(ScriptVerb.Seed), play);
+            Given(result, dev, fixedBy?.LineOf(ScriptVerb.Dev), play);
+            Given(result, lang, fixedBy?.LineOf(ScriptVerb.Lang), play);
+            Given(result, quality, fixedBy?.LineOf(ScriptVerb.Quality), play);
+            Given(result, away, fixedBy?.LineOf(ScriptVerb.Away), play);
+            Given(result, bot, null, play);
+            return new RunStart(fixedBy?.Seed ?? result.GetValue(seed), fixedBy?.Dev == true || result.GetValue(dev),
+                fixedBy?.Language ?? result.GetValue(lang), fixedBy?.Graphics ?? result.GetValue(quality),
+                fixedBy?.AwaySeconds ?? result.GetValue(away), fixedBy?.Store, fixedBy?.Clock);
+        }
+    }
+
+    // Refuses an option given on the command line beside a script line that sets the same, or beside a replay.
+    private static void Given(ParseResult result, Option option, int? line, Script? play)
+    {
+        if (play is null || result.GetResult(option) is not { Implicit: false })
+        {
+            return;
+        }
+        if (play.Start.IsReplay)
+        {
+            throw new UsageException($"{option.Name}: {play.Name} replays a recorded session, which sets its own start and holds every press it saw (the bot's too); leave {option.Name} out");
+        }
+        if (line is { } number)
+        {
+            throw new UsageException($"{option.Name}: {play.Name} line {number} sets it already; leave one of them out");
+        }
     }
 
     /// <summary>Where the device log's lines go besides device.log: the terminal with --log, else nowhere.</summary>
@@ -181,7 +242,7 @@ internal static class CommandLine
         result.GetValue(log) ? output : TextWriter.Null;
 
     // "auto", then the presets' names in lower case, lowest first.
-    private static List<string> GraphicsNames() =>
+    internal static List<string> GraphicsNames() =>
         [.. QualitySettings.DefaultPresets.Select(p => p.Name.ToLowerInvariant()).Prepend("auto")];
 
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>

@@ -3,8 +3,8 @@ using Vornhale.Platform;
 namespace Vornhale.Desktop;
 
 /// <summary>
-/// Runs a session without a window: fixed frames, as fast as the machine allows, and ends with
-/// one summary line on <c>output</c>.
+/// Runs a session without a window: fixed frames (or the lengths a script's frame lines give), as
+/// fast as the machine allows, and ends with one summary line on <c>output</c>.
 /// </summary>
 internal static class HeadlessHost
 {
@@ -12,7 +12,8 @@ internal static class HeadlessHost
     public static int Run(Session session, double seconds, Script? script, bool bot, TextWriter output)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        session.Start(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        (int width, int height) = script?.Start.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        session.Start(width, height);
         var input = new ScriptedInput(devices: null);
         session.Runtime.Input.Source = input;
         var driver = new RuntimeDriver(session.Runtime);
@@ -27,7 +28,7 @@ internal static class HeadlessHost
         }
         while (session.Runtime.Clock.UnscaledTime < seconds && !driver.QuitRequested)
         {
-            driver.Step();
+            driver.Step(runner?.FrameSeconds(driver.FrameSeconds) ?? driver.FrameSeconds);
             if (runner is { Finished: true } && double.IsPositiveInfinity(seconds))
             {
                 break;

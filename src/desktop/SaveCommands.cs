@@ -19,7 +19,7 @@ internal static class SaveCommands
     {
         var file = new Argument<FileInfo>("FILE") { Description = "The save file" };
 
-        var export = new Command("export", "Write the progress (level, balance, axes, routes, income, tutorial) to FILE; settings stay on this machine") { file, data };
+        var export = new Command("export", "Write the progress (level, balance, axes, routes, income, tutorial, earnings while away) to FILE; settings stay on this machine") { file, data };
         export.SetAction(result =>
         {
             string target = result.GetValue(file)!.FullName;
@@ -113,7 +113,11 @@ internal static class SaveCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Delete(temporary);
+            // In a folder that doesn't exist there is no temporary file, and deleting it would throw.
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
             throw new UsageException($"could not write {path}: {e.Message}");
         }
     }

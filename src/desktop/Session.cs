@@ -8,17 +8,21 @@ namespace Vornhale.Desktop;
 /// </summary>
 internal sealed class Session : IDisposable
 {
-    private readonly SqlitePrefStore _store;
+    private readonly IDisposable? _store;
 
-    private Session(Runtime runtime, SqlitePrefStore store, string dataFolder, string cacheFolder)
+    private Session(Runtime runtime, IDisposable? store, string dataFolder, string cacheFolder, RunStart start)
     {
         Runtime = runtime;
         _store = store;
         Folder = dataFolder;
         CacheFolder = cacheFolder;
+        StartedFrom = start;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>What the run started from: seed, scene controls, language and graphics for the run, time away, and a store given in place of the data folder's.</summary>
+    public RunStart StartedFrom { get; }
 
     /// <summary>The folder holding the store and the device log.</summary>
     public string Folder { get; }
@@ -31,16 +35,23 @@ internal sealed class Session : IDisposable
     /// and <paramref name="graphics"/> is the graphics for this run in place of the stored choice (null keeps it),
     /// and <paramref name="awaySeconds"/> the time away to start with in place of the stored last sight (null keeps that).
     /// </summary>
-    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null, int? graphics = null, double? awaySeconds = null)
+    public static Session Open(string? dataOption, int seed, bool dev, TextWriter output, Language? language = null, int? graphics = null, double? awaySeconds = null) =>
+        Open(dataOption, new RunStart(seed, dev, language, graphics, awaySeconds), output);
+
+    /// <summary>
+    /// Opens the data folder and makes the runtime as <paramref name="start"/> says. A run given its
+    /// store (a replay) plays from that, in memory: the data folder's store is neither opened nor changed.
+    /// </summary>
+    public static Session Open(string? dataOption, RunStart start, TextWriter output)
     {
         var levels = LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json"));
         string folder = DataFolder.Resolve(dataOption);
         // The log first: a run that can't log stops before the store is opened (or made).
         var log = new DeviceLog(folder, output);
-        SqlitePrefStore store;
+        PrefStore store;
         try
         {
-            store = new SqlitePrefStore(folder);
+            store = start.Store is { } entries ? new MemoryPrefStore(entries) : new SqlitePrefStore(folder);
         }
         catch (DataFolderException e)
         {
@@ -48,16 +59,20 @@ internal sealed class Session : IDisposable
             log.Dispose();
             throw;
         }
-        var runtime = new Runtime(GameExecutionOrder.Create(), store, log, seed);
-        LevelScene.Register(runtime, new LevelSceneOptions(levels, dev, language, graphics, awaySeconds));
+        var runtime = new Runtime(GameExecutionOrder.Create(), store, log, start.Seed);
+        if (start.Clock is { } unixSeconds)
+        {
+            runtime.WallClock.Source = () => DateTimeOffset.FromUnixTimeSeconds(unixSeconds);
+        }
+        LevelScene.Register(runtime, new LevelSceneOptions(levels, start.Dev, start.Language, start.Graphics, start.AwaySeconds));
         // The desktop has no vibration motor; a development run shows each pulse in the log.
-        if (dev)
+        if (start.Dev)
         {
             runtime.Haptics.Output = pulse => log.Write($"Haptic pulse: {pulse}");
         }
         string cache = Platform.CacheFolder.Locate(dataOption);
         ForgetOldCache(folder, cache, log);
-        return new Session(runtime, store, folder, cache);
+        return new Session(runtime, store as IDisposable, folder, cache, start);
     }
 
     // Earlier versions kept the atlas cache beside the save; it is made again in the cache folder.
@@ -95,7 +110,15 @@ internal sealed class Session : IDisposable
         finally
         {
             Runtime.Log.Dispose();
-            _store.Dispose();
+            _store?.Dispose();
         }
     }
 }
+
+/// <summary>
+/// What a run starts from: the random seed, the scene controls, the language and graphics for the
+/// run (null: the stored choices), the time away to assume (null: the stored last sight), and for a
+/// replay the store's keys to play from and the wall clock's reading at the start.
+/// </summary>
+internal sealed record RunStart(int Seed = 0, bool Dev = false, Language? Language = null, int? Graphics = null, double? AwaySeconds = null,
+    IReadOnlyList<PrefEntry>? Store = null, long? Clock = null);

@@ -37,8 +37,11 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowPlacement _placement;
     private RaylibSound? _sound;
     private readonly RaylibInput _devices = new();
+    private readonly Script? _script;
+    private readonly ScriptRunner? _runner;
+    private readonly SessionRecorder? _recorder;
 
-    private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, DrawProfile, IFrameSteering>? steering)
+    private WindowHost(Session session, Script? script, bool bot, Func<ScriptedInput, DrawProfile, IFrameSteering>? steering, string? record = null)
     {
         _session = session;
         _placement = new WindowPlacement(session.Runtime.Prefs);
@@ -50,13 +53,21 @@ internal sealed class WindowHost : IDisposable
         {
             _driver.Steer(new Bot(session.Runtime, input));
         }
+        _script = script;
         if (script is not null)
         {
-            _driver.Steer(new ScriptRunner(script, session.Runtime, input, Screenshot, Raylib.SetWindowSize));
+            _runner = new ScriptRunner(script, session.Runtime, input, Screenshot, Raylib.SetWindowSize);
+            _driver.Steer(_runner);
         }
         if (steering is not null)
         {
             _driver.Steer(steering(input, _profile));
+        }
+        if (record is not null)
+        {
+            // Last: it records what everything before it fed the frame.
+            _recorder = new SessionRecorder(record, session, _driver);
+            _driver.Steer(_recorder);
         }
     }
 
@@ -75,10 +86,10 @@ internal sealed class WindowHost : IDisposable
         return DisplaySize.WhyNoX11Display(display);
     }
 
-    /// <summary>Opens the window and plays until it is closed or the script quits.</summary>
-    public static int Run(Session session, Script? script, bool bot)
+    /// <summary>Opens the window and plays until it is closed or the script quits; with <paramref name="record"/>, records the session there.</summary>
+    public static int Run(Session session, Script? script, bool bot, string? record = null)
     {
-        using var host = new WindowHost(session, script, bot, steering: null);
+        using var host = new WindowHost(session, script, bot, steering: null, record);
         return host.Loop();
     }
 
@@ -94,6 +105,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _recorder?.Dispose();
         if (Raylib.IsWindowReady())
         {
             _session.Runtime.Sound.Output = null;
@@ -109,6 +121,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         (int width, int height) = _placement.StoredSize();
+        // A replay's screen is the recorded one.
+        (width, height) = _script?.Start.Size ?? (width, height);
+        _recorder?.Begin(width, height);
         // The scene builds while the window opens and the UI loads; until the join below only that
         // task touches the runtime (and the store). The first frame resizes the screen to the window's pixels.
         Task sceneStart = Task.Run(() => _session.Start(width, height));
@@ -146,6 +161,7 @@ internal sealed class WindowHost : IDisposable
         {
             RunFrame();
         }
+        _recorder?.Finish();
         _placement.Save();
         long frames = _session.Runtime.Clock.FrameCount - startFrame;
         double seconds = Raylib.GetTime() - startTime;
@@ -162,7 +178,8 @@ internal sealed class WindowHost : IDisposable
         _placement.Follow(runtime.Screen);
         runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _profile.StartFrame();
-        _driver.Step(Raylib.GetFrameTime());
+        double measured = Raylib.GetFrameTime();
+        _driver.Step(_runner?.FrameSeconds(measured) ?? measured);
         _sound?.Update();
     }
 

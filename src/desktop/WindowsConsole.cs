@@ -29,10 +29,10 @@ internal static partial class WindowsConsole
             return;
         }
         Attached = true;
-        // The shell printed its prompt already: start on a fresh line.
         if (!outRedirected)
         {
             Console.SetOut(ConsoleWriter());
+            // The shell printed its prompt already: start on a fresh line.
             Console.Out.WriteLine();
         }
         if (!errRedirected)

@@ -37,7 +37,7 @@ internal static class PacingReport
             ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
         }
         bar.Finish();
-        WriteFiles(outFolder, results);
+        WriteFiles(outFolder, results, ReportRun.Of(LevelsFilePath, cap, carry));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels.Length} levels in {started.Elapsed.TotalSeconds:0} s; wrote {PacingCsv.SummaryFile}, {PacingCsv.IncomeFile} and {PacingPlot.FileName} in {Path.GetFullPath(outFolder)}"));
         foreach (LevelPacing result in results)
         {
@@ -48,7 +48,10 @@ internal static class PacingReport
 
     /// <summary>What a player brings into <paramref name="level"/>: just over the price that unlocked it.</summary>
     private static long CarriedBalance(int level) =>
-        level == 1 ? 0 : LevelsFile.Load(Path.Combine(AssetsFolder.Find(), "levels.json")).Prices[level - 2].levelPrice.initialCost + 1L;
+        level == 1 ? 0 : LevelsFile.Load(LevelsFilePath).Prices[level - 2].levelPrice.initialCost + 1L;
+
+    // The levels file every level is played from, as the game's sessions find it.
+    private static string LevelsFilePath => Path.Combine(AssetsFolder.Find(), "levels.json");
 
     /// <summary>Makes the report's folder before anything is played, so a folder that can't be made costs no play.</summary>
     private static void MakeFolder(string folder)
@@ -63,12 +66,12 @@ internal static class PacingReport
         }
     }
 
-    private static void WriteFiles(string folder, LevelPacing[] results)
+    private static void WriteFiles(string folder, LevelPacing[] results, ReportRun run)
     {
         try
         {
             PacingCsv.Write(folder, results);
-            PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results);
+            PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results, run);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -7,6 +7,8 @@ namespace Vornhale.Desktop;
 /// Plays a script against a session: input commands are fed to the frame they are due in, the
 /// rest run after it (screenshots after it is drawn). Time is real time since the start, kept
 /// with the wall clock however long the frames (headless, it is the simulated frames' time).
+/// A <c>frame</c> line sets the length of the frame it is due in and closes that frame's lines,
+/// so a recording's frames replay one for one, each with its own input, screen and clock.
 /// </summary>
 internal sealed class ScriptRunner : IFrameSteering
 {
@@ -18,6 +20,7 @@ internal sealed class ScriptRunner : IFrameSteering
     private readonly Action<int, int>? _resize;
     private int _next;
     private bool _targetsChecked;
+    private (int Width, int Height)? _size;
 
     /// <summary>A runner feeding <paramref name="input"/>; screenshots and window sizes go through the window's <paramref name="screenshot"/> and <paramref name="resize"/>, where there is one.</summary>
     public ScriptRunner(Script script, Runtime runtime, ScriptedInput input, Action<string>? screenshot = null, Action<int, int>? resize = null)
@@ -36,6 +39,23 @@ internal sealed class ScriptRunner : IFrameSteering
     public bool Finished => _next >= _script.Commands.Count && _afterFrame.Count == 0;
 
     /// <summary>
+    /// The length of the coming frame: that of the first <c>frame</c> line among the lines due now
+    /// (the one <see cref="BeforeFrame"/> takes), else <paramref name="otherwise"/> (the host's own).
+    /// </summary>
+    public double FrameSeconds(double otherwise)
+    {
+        double now = _runtime.Clock.UncappedTime;
+        for (int i = _next; i < _script.Commands.Count && _script.Commands[i].At <= now; i++)
+        {
+            if (_script.Commands[i].Verb == ScriptVerb.Frame)
+            {
+                return _script.Commands[i].Seconds;
+            }
+        }
+        return otherwise;
+    }
+
+    /// <summary>
     /// Before a frame: feeds the input commands that are due, and keeps the others for after it.
     /// Before the first frame, every name the script presses is looked up in the built scene, so
     /// a misspelt name stops the run before any line has run.
@@ -47,20 +67,55 @@ internal sealed class ScriptRunner : IFrameSteering
             CheckPressTargets();
             _targetsChecked = true;
         }
+        if (_size is { } held && (held.Width != _runtime.Screen.Width || held.Height != _runtime.Screen.Height))
+        {
+            // The script's screen holds until its next size, whatever the window has become meanwhile.
+            _runtime.Screen.Resize(held.Width, held.Height);
+        }
         double now = _runtime.Clock.UncappedTime;
+        bool framed = false;
         while (_next < _script.Commands.Count && _script.Commands[_next].At <= now)
         {
-            ScriptCommand command = _script.Commands[_next++];
+            ScriptCommand command = _script.Commands[_next];
+            if (command.Verb == ScriptVerb.Frame)
+            {
+                if (framed)
+                {
+                    break; // the next frame's lines
+                }
+                framed = true;
+            }
+            _next++;
             switch (command.Verb)
             {
+                case ScriptVerb.Frame:
+                    break;
                 case ScriptVerb.Press:
                     _input.Press(Locate(command));
                     break;
                 case ScriptVerb.Tap:
-                    _input.Press(ReferenceToWindow(new Vector2(command.X, command.Y)));
+                    _input.Press(ReferencePixels.ToWindow(_runtime.Screen, command.X, command.Y));
+                    break;
+                case ScriptVerb.Down:
+                    _input.Hold(ReferencePixels.ToWindow(_runtime.Screen, command.X, command.Y));
+                    break;
+                case ScriptVerb.Up:
+                    _input.Release(ReferencePixels.ToWindow(_runtime.Screen, command.X, command.Y));
                     break;
                 case ScriptVerb.Key:
                     _input.PressKey(command.Key);
+                    break;
+                case ScriptVerb.Size:
+                    _size = ((int)command.X, (int)command.Y);
+                    _runtime.Screen.Resize((int)command.X, (int)command.Y);
+                    _resize?.Invoke((int)command.X, (int)command.Y);
+                    break;
+                case ScriptVerb.Refresh:
+                    _runtime.Screen.RefreshRate = (int)command.Number;
+                    break;
+                case ScriptVerb.Clock:
+                    long unixSeconds = command.Number;
+                    _runtime.WallClock.Source = () => DateTimeOffset.FromUnixTimeSeconds(unixSeconds);
                     break;
                 default:
                     _afterFrame.Add(command);
@@ -77,7 +132,7 @@ internal sealed class ScriptRunner : IFrameSteering
             switch (command.Verb)
             {
                 case ScriptVerb.Dump:
-                    Dump(command);
+                    WriteDump(command, command.Argument);
                     break;
                 case ScriptVerb.Screenshot:
                     _screenshot?.Invoke(command.Argument);
@@ -88,21 +143,25 @@ internal sealed class ScriptRunner : IFrameSteering
                 case ScriptVerb.Quit:
                     QuitRequested = true;
                     break;
+                case ScriptVerb.End:
+                    WriteDump(command, _script.ReplayDumpPath);
+                    QuitRequested = true;
+                    break;
             }
         }
         _afterFrame.Clear();
     }
 
     // A dump that can't be written is reported in the device log; the run goes on.
-    private void Dump(ScriptCommand command)
+    private void WriteDump(ScriptCommand command, string path)
     {
         try
         {
-            GameDump.WriteFile(_runtime, command.Argument);
+            GameDump.WriteFile(_runtime, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _runtime.Log.Write($"{_script.Name} line {command.Line}: cannot write the dump {command.Argument}: {e.Message}");
+            _runtime.Log.Write($"{_script.Name} line {command.Line}: cannot write the dump {path}: {e.Message}");
         }
     }
 
@@ -131,17 +190,5 @@ internal sealed class ScriptRunner : IFrameSteering
             throw new ScriptException($"{_script.Name} line {command.Line}: no active UI object named '{command.Argument}' to press");
         }
         return rect.CentreOnScreen;
-    }
-
-    private Vector2 ReferenceToWindow(Vector2 reference)
-    {
-        var canvases = new List<Canvas>();
-        _runtime.Scenes.Active.FindAll(canvases);
-        if (canvases.Count > 0)
-        {
-            return canvases[0].CanvasToScreen(reference);
-        }
-        float scale = MathF.Min(_runtime.Screen.Width / Canvas.ReferenceWidth, _runtime.Screen.Height / Canvas.ReferenceHeight);
-        return reference * scale;
     }
 }

@@ -10,8 +10,10 @@ public static class AxeGlow
     /// <summary>Adds the glow to the swinging part of an axe, around its head.</summary>
     public static void Add(Transform swing)
     {
+        // The halo grows with the head, a little less, so it stays a rim of light around it.
+        float size = 0.8f * AxeLooks.HeadScale(AxeTemplates.Heads.Length - 1);
         MeshRenderer halo = MeshPart.Renderer(swing, "Halo", Halo, AxeLooks.GlowColour.WithAlpha(0.22f), new Vector3(0f, AxeLooks.HeadHeight, 0.08f));
-        halo.Transform.LocalScale = new Vector3(1f, 0.85f, 1.25f);
+        halo.Transform.LocalScale = new Vector3(1f, 0.85f, 1.25f) * size;
         halo.CastsShadows = false;
 
         SceneObject sparkles = MeshPart.Child(swing, "Sparkles", new Vector3(0f, AxeLooks.HeadHeight, 0.1f));

@@ -16,7 +16,7 @@ public static class AxeTrail
     /// <summary>Adds the trail to the swinging part of an axe of level index <paramref name="index"/>, at its head.</summary>
     public static void Add(Transform swing, int index)
     {
-        SceneObject trail = MeshPart.Child(swing, "Trail", new Vector3(0f, AxeLooks.HeadHeight, 0.2f));
+        SceneObject trail = MeshPart.Child(swing, "Trail", new Vector3(0f, AxeLooks.HeadHeight, 0.2f * AxeLooks.HeadScale(index)));
         Colour hue = Hues[index];
         ParticleEmitter emitter = trail.AddComponent(new ParticleEmitter
         {

@@ -5,10 +5,18 @@ namespace Vornhale;
 /// <summary>
 /// Wood that reads as wood: a piece of a log built from concentric slices, so its cut faces show
 /// growth rings in alternating tones and its outside shows striped bark. Used for the logs' chunks
-/// and heart, and for stumps.
+/// and heart, and for stumps. A wedge maps its bark to the top three quarters of a bark texture
+/// (round the log across, its height down) and every other face to the white quarter below, so
+/// the texture marks the bark alone.
 /// </summary>
 public static class WoodRings
 {
+    /// <summary>Where the bark's marks end in a bark texture, from its top; below is plain white.</summary>
+    public const float BarkTextureShare = 0.75f;
+
+    // The middle of the white quarter: cut faces and ends take their colour from their rings alone.
+    private static readonly Vector2 Plain = new(0.5f, 0.9f);
+
     /// <summary>
     /// A wedge between two radii, <paramref name="angleDegrees"/> wide about +Z and
     /// <paramref name="height"/> tall about y = 0, like <see cref="Mesh.RingWedge"/>, with
@@ -23,11 +31,12 @@ public static class WoodRings
         {
             float r0 = inner + (woodOuter - inner) * k / rings;
             float r1 = inner + (woodOuter - inner) * (k + 1) / rings;
-            wood.Add(Mesh.RingWedge(r0, r1, angleDegrees, height), Matrix4x4.Identity, RingTone(k, rings, early, late));
+            Colour tone = RingTone(k, rings, early, late);
+            wood.Add(Mesh.RingWedge(r0, r1, angleDegrees, height), Matrix4x4.Identity, (_, _) => tone, (_, _, _) => Plain);
         }
         if (barkDepth > 0f)
         {
-            wood.Add(Mesh.RingWedge(woodOuter, outer, angleDegrees, height), Matrix4x4.Identity, (p, n) => BarkAt(p, bark));
+            wood.Add(Mesh.RingWedge(woodOuter, outer, angleDegrees, height), Matrix4x4.Identity, (p, n) => BarkAt(p, bark), BarkTexCoord);
         }
         // Its shadow is the whole piece's: one wedge of the same outline, without the walls between the rings.
         return wood.Build().WithShadowCaster(Mesh.RingWedge(inner, outer, angleDegrees, height));
@@ -130,6 +139,14 @@ public static class WoodRings
         indices[count++] = (ushort)a;
         indices[count++] = (ushort)b;
         indices[count++] = (ushort)c;
+    }
+
+    // The bark's outside takes its marks; its thin top, bottom and ends stay plain, like the cut faces.
+    private static Vector2 BarkTexCoord(Vector2 uv, Vector3 position, Vector3 normal)
+    {
+        var outward = new Vector2(position.X, position.Z);
+        bool outside = outward.LengthSquared() > 0f && Vector2.Dot(Vector2.Normalize(outward), new Vector2(normal.X, normal.Z)) > 0.7f;
+        return outside ? new Vector2(uv.X, uv.Y * BarkTextureShare) : Plain;
     }
 
     // Bark: vertical furrows by angle, a little lighter at the top edge of each piece.

@@ -10,7 +10,7 @@ namespace Vornhale;
 
 /// <summary>
 /// The player's progress as one file, to take to another machine: the level, the balance, the
-/// tutorial steps and every level's four records, each value with its stored kind (a number or
+/// tutorial steps, every level's four records and the earnings while away, each value with its stored kind (a number or
 /// a text), under the version of the program that wrote it and a checksum of the values. The
 /// settings and the window's placement belong to the machine and stay out of it.
 /// </summary>
@@ -41,9 +41,14 @@ public sealed partial class SaveFile
     /// <summary>The stored progress, in ordinal key order.</summary>
     public IReadOnlyList<PrefEntry> Entries { get; }
 
-    /// <summary>Whether <paramref name="key"/> holds progress: the level, the balance, a tutorial step or a level's record.</summary>
+    /// <summary>
+    /// Whether <paramref name="key"/> holds progress: the level, the balance, a tutorial step, a
+    /// level's record, or the earnings while away (when the game was last seen and an award not
+    /// yet collected, which is the player's as much as the balance).
+    /// </summary>
     public static bool IsProgressKey(string key) =>
-        key == GameManager.KEY_LEVEL_INDEX || key == CurrencyManager.BalanceKey || Tutorial.KEY_TUTORIAL.Contains(key) || RecordKey().IsMatch(key);
+        key == GameManager.KEY_LEVEL_INDEX || key == CurrencyManager.BalanceKey || Tutorial.KEY_TUTORIAL.Contains(key) || RecordKey().IsMatch(key)
+        || key == AwayEarnings.KEY_LAST_SEEN || key == AwayEarnings.KEY_AWAY_COINS || key == AwayEarnings.KEY_AWAY_SECONDS;
 
     /// <summary>Whether <paramref name="store"/> holds any progress.</summary>
     public static bool HasProgress(PrefStore store) => store.List().Any(entry => IsProgressKey(entry.Key));

@@ -38,7 +38,7 @@ public static class AxeTemplates
 
         var swing = new SceneObject("Swing");
         swing.Transform.SetParent(axe.Transform, keepWorld: false);
-        MeshPart.Add(swing.Transform, "Look", AxeLooks.For(index), Colour.White);
+        SceneObject look = MeshPart.Add(swing.Transform, "Look", AxeLooks.For(index), Colour.White);
         if (AxeLooks.Glows(index))
         {
             AxeGlow.Add(swing.Transform);
@@ -55,7 +55,7 @@ public static class AxeTemplates
         WeaponTrigger trigger = hit.AddComponent(new WeaponTrigger { _damagePower = index + 1 });
 
         Animator animator = axe.AddComponent(new Animator { Controller = AxeAnimation.Controller });
-        axe.AddComponent(new Weapon
+        Weapon weapon = axe.AddComponent(new Weapon
         {
             weaponLevel = index + 1,
             income = Earnings[index],
@@ -63,6 +63,7 @@ public static class AxeTemplates
             _trigger = hit,
             _animator = animator,
         });
+        axe.AddComponent(new AxeArrival { _weapon = weapon, _look = look.Transform, _landingBurst = AxeBurst.Add(axe.Transform, index) });
         return axe;
     });
 }

@@ -13,6 +13,13 @@ public static class CameraScene
 
     private const float FollowEasePerSecond = 4f;
 
+    /// <summary>Where the level's camera looks, from high in front: just past the stack's foot.</summary>
+    public static readonly Vector3 LookAt = new(0f, 0.3f, 0.9f);
+
+    // How far a tall window may tip the view down (the pose looks down at about 50°): steeper, the
+    // stack's sides and the chopping would turn away from the player.
+    private const float SteepestPitch = 64f;
+
     /// <summary>
     /// Adds the follow and the pinch zoom to <paramref name="mainCamera"/>, which must carry a
     /// <see cref="Camera"/>. The follow has no target yet: set its <see cref="CameraFollow.followTarget"/>
@@ -38,7 +45,7 @@ public static class CameraScene
     /// <summary>
     /// Adds the framing that keeps every route, the stack's top (<paramref name="stackTopHeight"/>
     /// above <paramref name="stack"/>) and the merge point <paramref name="swirl"/> in the part of
-    /// the window the UI leaves free, for any window shape.
+    /// the window the UI leaves free, for any window shape, looking down more steeply in tall windows.
     /// </summary>
     public static CameraFraming Frame(Camera mainCamera, SplinePath[] routes, Transform stack, float stackTopHeight, Transform swirl)
     {
@@ -53,6 +60,9 @@ public static class CameraScene
             _keepInView = [top.Transform, swirl],
             _topReserved = LevelHud.TopReserved,
             _bottomReserved = LevelHud.BottomReserved,
+            _pivot = LookAt,
+            _steepestPitch = SteepestPitch,
+            _follow = mainCamera.SceneObject.GetComponent<CameraFollow>(),
         });
     }
 }

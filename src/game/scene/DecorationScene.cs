@@ -5,7 +5,7 @@ namespace Vornhale;
 
 /// <summary>
 /// The clearing's decorations: a campfire with a flip-book flame, its glow and a twinkle (all
-/// billboards), a leaf circling above the stack on a figure-eight with a fading trail, a
+/// billboards), a leaf drifting above the stack on a figure-eight, rocking as it goes, with a faint wisp behind, a
 /// woodcutter whose hands stay on his axe handle while he breathes, and a glint on the wallet's
 /// coin. Each group hangs off one root object, so it can be moved as a whole.
 /// </summary>
@@ -19,8 +19,7 @@ public static class DecorationScene
     private static readonly Colour Stone = Colour.FromHex("#8C8C88");
     private static readonly Colour Firewood = Colour.FromHex("#6B4226");
     private static readonly Colour Ember = Colour.FromHex("#FF9A3CA0");
-    private static readonly Colour LeafHue = Colour.FromHex("#D9822B");
-    private static readonly Colour Trail = Colour.FromHex("#FFF4D6B0");
+    private static readonly Colour Trail = Colour.FromHex("#FFF8E860");
     private static readonly Colour Shirt = Colour.FromHex("#B8432F");
     private static readonly Colour Trousers = Colour.FromHex("#3C4A63");
     private static readonly Colour Skin = Colour.FromHex("#E8B48A");
@@ -83,12 +82,13 @@ public static class DecorationScene
         flight.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var leaf = new SceneObject("Leaf");
         leaf.Transform.SetParent(flight.Transform, keepWorld: false);
-        SceneObject blade = MeshPart.Add(leaf.Transform, "Blade", Mesh.Sphere(0.22f, 6, 12), LeafHue);
-        blade.Transform.LocalScale = new Vector3(1f, 0.5f, 0.12f);
+        SceneObject blade = MeshPart.Add(leaf.Transform, "Blade", LeafMesh.Create(), Colour.White);
+        leaf.AddComponent(new LeafFlutter { _blade = blade.Transform });
+        // A thin, faint wisp of the air it rides: a wide bright trail reads as a streak, not wind.
         TrailRenderer trail = leaf.AddComponent(new TrailRenderer
         {
-            Time = 1.4f,
-            StartWidth = 0.22f,
+            Time = 1.1f,
+            StartWidth = 0.07f,
             EndWidth = 0f,
             StartColour = Trail,
             EndColour = Trail.WithAlpha(0f),

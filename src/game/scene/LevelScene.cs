@@ -30,6 +30,7 @@ public static class LevelScene
         Tutorial tutorial = TutorialScene.BuildTutorial(scene, hud, hudControls._popUp);
         ChangeTimescale speedUp = TutorialScene.BuildSpeedUp(scene, hud, tutorial, texts);
         TransitionManager transition = FlowScene.BuildTransition(scene, TransitionManager.TransitionType.Fade);
+        speedUp._screenCover = transition._transitionImage.SceneObject;
         FlowScene.BuildLoader(scene, showProgress: true, texts);
         (LevelEndScreenBase win, LevelEndScreenBase lose) = FlowScene.BuildEndScreens(scene, texts);
 
@@ -172,7 +173,7 @@ public static class LevelScene
         var camera = new SceneObject("Main Camera");
         Camera view = camera.AddComponent(new Camera { FieldOfView = 50, Background = Sky, Horizon = Horizon, FogStart = 26f, FogEnd = 60f, IsMain = true });
         camera.Transform.Position = new Vector3(0, 12.5f, -9.5f);
-        camera.Transform.LookAt(new Vector3(0, 0.3f, 0.9f));
+        camera.Transform.LookAt(CameraScene.LookAt);
         scene.Add(camera);
 
         var light = new SceneObject("Sun");

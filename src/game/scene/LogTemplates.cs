@@ -4,8 +4,8 @@ namespace Vornhale;
 
 /// <summary>
 /// The log designs, by name: a ring of wedge chunks tagged "wood" around a centre piece, with a
-/// holder of branch variants. Designs differ in chunk count and width, chunk health, bark and
-/// branches. Meshes are made once per design and shared by every clone.
+/// holder of branch variants. Designs differ in chunk count and width, chunk health, bark (its
+/// colour and its texture's marks) and branches. Meshes are made once per design and shared by every clone.
 /// </summary>
 public static class LogTemplates
 {
@@ -65,7 +65,9 @@ public static class LogTemplates
             var log = new SceneObject("Log");
             for (int i = 0; i < design.Chunks; i++)
             {
-                var piece = MeshPart.Add(log.Transform, $"Chunk{i}", shown[i % 2], Colour.White);
+                MeshRenderer look = MeshPart.Renderer(log.Transform, $"Chunk{i}", shown[i % 2], Colour.White);
+                look.TextureName = design.BarkTexture;
+                SceneObject piece = look.SceneObject;
                 piece.Tag = "wood";
                 piece.Transform.LocalEulerAngles = new Vector3(0, 360f / design.Chunks * i, 0);
                 piece.AddComponent(new MeshCollider { Mesh = chunk });
@@ -103,6 +105,9 @@ public static class LogTemplates
 
     private sealed record Design(string Name, int Chunks, int Health, Colour Bark, Colour BarkLight, Colour Heart, BranchShape[] Branches)
     {
+        /// <summary>The texture that marks this design's bark (made by tools/make-textures.py).</summary>
+        public string BarkTexture => "bark-" + Name;
+
         /// <summary>The late wood of each growth ring: the heart's colour, darker.</summary>
         public Colour Late => new(Heart.R * 0.8f, Heart.G * 0.74f, Heart.B * 0.68f);
     }

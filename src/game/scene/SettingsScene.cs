@@ -85,7 +85,7 @@ public static class SettingsScene
         SettingToggle fps = Toggle(Row(face, "FpsRow", texts, TextKey.SettingsShowFps, 4), "FpsToggle");
         SettingChoice language = Choice(Row(face, "LanguageRow", texts, TextKey.SettingsLanguage, 5), texts,
             ("ChineseButton", TextKey.LanguageChinese), ("EnglishButton", TextKey.LanguageEnglish));
-        SettingChoice graphics = Choice(Row(face, "GraphicsRow", texts, TextKey.SettingsGraphics, 6), texts, width: 96, gap: 6, fontSize: 28,
+        SettingChoice graphics = Choice(Row(face, "GraphicsRow", texts, TextKey.SettingsGraphics, 6), texts, width: 104, gap: 4, fontSize: 36,
             ("GraphicsAuto", TextKey.GraphicsAuto), ("GraphicsLowest", TextKey.GraphicsLowest), ("GraphicsLow", TextKey.GraphicsLow),
             ("GraphicsMedium", TextKey.GraphicsMedium), ("GraphicsHigh", TextKey.GraphicsHigh));
 
@@ -135,7 +135,7 @@ public static class SettingsScene
         {
             float fromRight = -20 - width / 2 - (options.Length - 1 - i) * (width + gap);
             SceneObject option = UiKit.Node(options[i].Name, row, new Vector2(1, 0.5f), new Vector2(fromRight, 0), new Vector2(width, 84));
-            faces[i] = UiKit.Fill(option, TrackHue, cornerRadius: 42, raycastTarget: true);
+            faces[i] = UiKit.Fill(option, TrackHue, cornerRadius: MathF.Min(42, width / 4), raycastTarget: true);
             option.AddComponent<Button>();
             texts.Attach(UiKit.Text("Caption", option.Transform, "", fontSize, Colour.White), options[i].Caption);
         }

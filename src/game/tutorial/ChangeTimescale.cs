@@ -5,8 +5,8 @@ namespace Vornhale;
 /// <summary>
 /// A tap on the scene (or W) runs the whole game 1.5 times as fast and doubles the income for the
 /// next 2 seconds of game time; after 30 game seconds without a tap a pulsing hint asks for one,
-/// unless the tutorial is showing a step. A tap on one of the game's panels or buttons is that
-/// control's, not a speed-up.
+/// unless the tutorial is showing a step or a panel covers the hint. A tap on one of the game's
+/// panels or buttons is that control's, not a speed-up.
 /// </summary>
 public sealed class ChangeTimescale : Component
 {
@@ -36,6 +36,11 @@ public sealed class ChangeTimescale : Component
     /// <summary>UI that only veils the scene (the tutorial's dimming panel): a tap on it is still a tap on the scene.</summary>
     public SceneObject[] _sceneVeils = [];
 
+    /// <summary>The loading cover: it hides the hint along with everything else while it lifts, so it doesn't hold the hint back.</summary>
+    public SceneObject? _screenCover;
+
+    private UiRect? _hintRect;
+
     /// <inheritdoc />
     protected override void Tick()
     {
@@ -59,13 +64,14 @@ public sealed class ChangeTimescale : Component
             hasTapped = false;
             shop.currentMoreMonyMultiplier = 1;
         }
-        bool stepShowing = GameManager.Instance.tutorial._tutActive;
-        if (stepShowing && _tapTutorial.ActiveSelf)
+        // A tutorial step takes the player's attention, and a panel over the hint (the pop-up, the
+        // settings, the away panel, an end screen) takes the taps it asks for: it comes back after.
+        bool heldBack = GameManager.Instance.tutorial._tutActive || !IsOnScene((_hintRect ??= _tapTutorial.GetComponent<UiRect>()!).CentreOnScreen, _screenCover);
+        if (heldBack && _tapTutorial.ActiveSelf)
         {
-            // A tutorial step takes the player's attention; the hint comes back after it.
             HideHint(hint);
         }
-        if (_nextTutorialTime < now && !hasTapped && !_tapTutorial.ActiveInHierarchy && !stepShowing)
+        if (_nextTutorialTime < now && !hasTapped && !_tapTutorial.ActiveInHierarchy && !heldBack)
         {
             ResetHint(hint);
             _tapTutorial.SetActive(true);
@@ -73,10 +79,11 @@ public sealed class ChangeTimescale : Component
         }
     }
 
-    private bool IsOnScene(Vector2 point)
+    // Whether a tap at the point lands on the scene: on no UI, on a veil over the scene, or on clear (the loading cover, for the hint).
+    private bool IsOnScene(Vector2 point, SceneObject? clear = null)
     {
         UiRect? top = Runtime.Ui.Raycast(point);
-        return top is null || Array.IndexOf(_sceneVeils, top.SceneObject) >= 0;
+        return top is null || top.SceneObject == clear || Array.IndexOf(_sceneVeils, top.SceneObject) >= 0;
     }
 
     private void HideHint(Transform hint)

@@ -116,6 +116,14 @@ public sealed class DynamicGraphicsQuality : Component
         {
             int average = _frameRateTotal / _frameRateCounts;
             int limit = _actualTargetFrameRate - _frameRateThreshold;
+            // Why the level changes or stays, for whoever reads the log of a slow machine.
+            QualitySettings quality = Runtime.Quality;
+            int next = quality.Level + 1;
+            string held = average > limit && HeldOff(next)
+                ? $"; {quality.Presets[next].Name} held off for {_holdLeft[next]} more checks"
+                : "";
+            Runtime.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Quality check at {Runtime.Clock.UncappedTime:0} s: {average} fps at {quality.Current.Name}, limit {limit}{held}"));
             if (average < limit)
             {
                 UpdateQualityLevel(false);

@@ -4,8 +4,10 @@ namespace Vornhale.Platform;
 
 /// <summary>
 /// Input that a script adds on top of the devices': a press is the pointer down for one frame and
-/// up over the same place in the next, exactly what a player's click gives the event system.
-/// While a scripted press runs, the device's pointer is left out.
+/// up over the same place in the next, exactly what a player's click gives the event system; a
+/// hold keeps the pointer down (and moves it) from frame to frame until its release, as a
+/// player's longer click or drag does. While a scripted press or hold runs, the device's pointer
+/// is left out.
 /// </summary>
 public sealed class ScriptedInput(IInputSource? devices) : IInputSource
 {
@@ -13,16 +15,32 @@ public sealed class ScriptedInput(IInputSource? devices) : IInputSource
     private readonly List<Key> _keys = [];
     private readonly InputFrame _deviceFrame = new();
     private bool _down;
+    private Vector2? _held;
+    private Vector2? _released;
 
     /// <summary>Queues a press and release at a window position.</summary>
     public void Press(Vector2 windowPosition) => _presses.Enqueue(windowPosition);
+
+    /// <summary>Holds the pointer down at a window position from the next frame on (a press, or a move of the held pointer).</summary>
+    public void Hold(Vector2 windowPosition)
+    {
+        _held = windowPosition;
+        _released = null;
+    }
+
+    /// <summary>Lets the held pointer go up at a window position in the next frame.</summary>
+    public void Release(Vector2 windowPosition)
+    {
+        _held = null;
+        _released = windowPosition;
+    }
 
     /// <summary>Reports a key as gone down in the next frame.</summary>
     public void PressKey(Key key) => _keys.Add(key);
 
     public void Capture(InputFrame frame)
     {
-        bool scripted = _presses.Count > 0;
+        bool scripted = _presses.Count > 0 || _held is not null || _released is not null;
         if (devices is not null)
         {
             _deviceFrame.Clear();
@@ -44,7 +62,19 @@ public sealed class ScriptedInput(IInputSource? devices) : IInputSource
             frame.AddKeyPressed(key);
         }
         _keys.Clear();
-        if (scripted)
+        if (_presses.Count == 0)
+        {
+            if (_held is { } held)
+            {
+                frame.AddPointer(0, held, down: true);
+            }
+            else if (_released is { } released)
+            {
+                frame.AddPointer(0, released, down: false);
+                _released = null;
+            }
+        }
+        else
         {
             Vector2 at = _presses.Peek();
             frame.AddPointer(0, at, !_down);

@@ -13,6 +13,12 @@ public sealed class MeshComposer
     /// <summary>The colour of a part's vertex: given its position and unit normal in the part's own space.</summary>
     public delegate Colour VertexPaint(Vector3 position, Vector3 normal);
 
+    /// <summary>
+    /// A part's texture coordinate as the composed mesh stores it, given the vertex's position and
+    /// unit normal in the part's own space (a part drawn from one region of a shared texture).
+    /// </summary>
+    public delegate Vector2 TexCoordMap(Vector2 texCoord, Vector3 position, Vector3 normal);
+
     /// <summary>Moves a composed vertex, in the composed mesh's space, before it is stored.</summary>
     public delegate Vector3 VertexWarp(Vector3 position);
 
@@ -29,8 +35,11 @@ public sealed class MeshComposer
     public MeshComposer Add(Mesh part, Matrix4x4 placement, Colour colour) =>
         Add(part, placement, (_, _) => colour);
 
-    /// <summary>Adds <paramref name="part"/> placed by <paramref name="placement"/>, each vertex painted by <paramref name="paint"/>.</summary>
-    public MeshComposer Add(Mesh part, Matrix4x4 placement, VertexPaint paint)
+    /// <summary>
+    /// Adds <paramref name="part"/> placed by <paramref name="placement"/>, each vertex painted by
+    /// <paramref name="paint"/>, its texture coordinates moved by <paramref name="texCoords"/> when given.
+    /// </summary>
+    public MeshComposer Add(Mesh part, Matrix4x4 placement, VertexPaint paint, TexCoordMap? texCoords = null)
     {
         ArgumentNullException.ThrowIfNull(part);
         ArgumentNullException.ThrowIfNull(paint);
@@ -55,7 +64,8 @@ public sealed class MeshComposer
             }
             _positions.Add(Vector3.Transform(positions[i], placement));
             _normals.Add(Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix)));
-            _texCoords.Add(uv.IsEmpty ? Vector2.Zero : uv[i]);
+            Vector2 at = uv.IsEmpty ? Vector2.Zero : uv[i];
+            _texCoords.Add(texCoords is null ? at : texCoords(at, positions[i], normals[i]));
             _colours.Add(c);
         }
         // A mirroring placement turns the winding inside out; swap two corners to keep fronts outside.

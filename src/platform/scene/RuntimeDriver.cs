@@ -30,6 +30,9 @@ public sealed class RuntimeDriver
     /// <summary>The length of a fixed frame, in seconds of real time.</summary>
     public double FrameSeconds { get; }
 
+    /// <summary>The real seconds of the frame being stepped, or of the last one once it is done: what a recording keeps.</summary>
+    public double StepSeconds { get; private set; }
+
     /// <summary>Runs after each frame, before the steering hears it is done: a window draws the frame here.</summary>
     public Action? Present { get; set; }
 
@@ -58,6 +61,7 @@ public sealed class RuntimeDriver
     /// <summary>Runs one frame of <paramref name="realSeconds"/> (a window's measured frame time).</summary>
     public void Step(double realSeconds)
     {
+        StepSeconds = realSeconds;
         for (int i = 0; i < _steering.Count; i++)
         {
             _steering[i].BeforeFrame();

@@ -32,7 +32,11 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Window pixels per reference pixel.</summary>
-    public float ScaleFactor => MathF.Min(_screenSize.X / ReferenceWidth, _screenSize.Y / ReferenceHeight);
+    public float ScaleFactor => ScaleFactorFor(_screenSize);
+
+    /// <summary>Window pixels per reference pixel in a window of <paramref name="screenSize"/> pixels.</summary>
+    public static float ScaleFactorFor(Vector2 screenSize) =>
+        MathF.Min(screenSize.X / ReferenceWidth, screenSize.Y / ReferenceHeight);
 
     /// <summary>The rect the canvas's children are laid out in, in reference pixels: the whole window.</summary>
     public RectangleF Rect

@@ -94,5 +94,33 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Contains("damaged", damaged.Discarded);
     }
 
+    [Fact]
+    public void AFileOfOtherBytesIsDamagedAndTheCacheIsMadeAgainOverIt()
+    {
+        string font = Font("glyphs");
+        string path = Path.Combine(_folder, AtlasCache.FileName);
+        File.WriteAllBytes(path, [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919 % 251))]);
+
+        AtlasCache damaged = AtlasCache.Open(_folder, font);
+        Assert.Contains("damaged", damaged.Discarded);
+        damaged.Put("table", [1, 2, 3]);
+        damaged.Save();
+
+        Assert.Equal([1, 2, 3], AtlasCache.Open(_folder, font).GetBytes("table"));
+    }
+
+    [Fact]
+    public void AMissingCacheFolderIsMadeWhenTheCacheIsFirstSaved()
+    {
+        string font = Font("glyphs");
+        string folder = Path.Combine(_folder, "not", "yet");
+        AtlasCache cache = AtlasCache.Open(folder, font);
+        Assert.Null(cache.Discarded);
+        cache.Put("table", [4]);
+        cache.Save();
+
+        Assert.Equal([4], AtlasCache.Open(folder, font).GetBytes("table"));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

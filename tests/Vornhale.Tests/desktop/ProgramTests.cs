@@ -158,6 +158,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("en", (string)state["language"]!);
         Assert.EndsWith("/s", (string)state["texts"]!["income"]!);
         Assert.Equal(1, Run("prefs", "get", SettingsKeys.Language, "--data", _data).Code);
+        Assert.Contains("--lang <zh|en>", Run("--help").Output);
     }
 
     [Fact]

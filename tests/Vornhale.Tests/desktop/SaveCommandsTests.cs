@@ -8,9 +8,10 @@ namespace Vornhale.Tests.Desktop;
 /// <summary>
 /// <c>vornhale save export</c> and <c>import</c> in-process: progress moves between data folders
 /// and nothing else does; a damaged, newer or unplayable file changes nothing; a replaced save is
-/// kept as a backup that imports back.
+/// kept as a backup that imports back. The folder played from and its export are made once for
+/// the class (a seeded headless run plays the same every time); each test damages a copy.
 /// </summary>
-public sealed class SaveCommandsTests : IDisposable
+public sealed class SaveCommandsTests(SaveCommandsTests.PlayedSave played) : IDisposable, IClassFixture<SaveCommandsTests.PlayedSave>
 {
     private readonly string _root = Directory.CreateTempSubdirectory("vornhale-save-").FullName;
 
@@ -31,29 +32,42 @@ public sealed class SaveCommandsTests : IDisposable
     private static string Progress(string data) =>
         string.Join("\n", Prefs(data).Split('\n').Where(line => SaveFile.IsProgressKey(line.Split('\t')[0])));
 
-    /// <summary>A folder with a minute of the bot's play, a later level and a setting of its own.</summary>
-    private string Played(string name)
+    /// <summary>A folder with a minute of the bot's play, a later level and a setting of its own, and its export.</summary>
+    public sealed class PlayedSave : IDisposable
     {
-        string data = Folder(name);
-        Assert.Equal(0, Run("run", "--headless", "--bot", "--seconds", "60", "--data", data).Code);
-        Run("prefs", "set", "LevelIndex", "2", "--data", data);
-        Run("prefs", "set", SettingsKeys.SoundVolume, "30", "--data", data);
-        Run("prefs", "set", SettingsKeys.WindowX, "100", "--data", data);
-        return data;
+        private readonly string _root = Directory.CreateTempSubdirectory("vornhale-played-").FullName;
+
+        public PlayedSave()
+        {
+            Folder = Path.Combine(_root, "from");
+            Assert.Equal(0, Run("run", "--headless", "--bot", "--seconds", "60", "--data", Folder).Code);
+            Run("prefs", "set", "LevelIndex", "2", "--data", Folder);
+            Run("prefs", "set", SettingsKeys.SoundVolume, "30", "--data", Folder);
+            Run("prefs", "set", SettingsKeys.WindowX, "100", "--data", Folder);
+            Export = Path.Combine(_root, "moved.json");
+            Assert.Equal(0, Run("save", "export", Export, "--data", Folder).Code);
+        }
+
+        public string Folder { get; }
+
+        public string Export { get; }
+
+        public void Dispose() => Directory.Delete(_root, recursive: true);
     }
 
-    private string Exported(string data)
+    /// <summary>This test's own copy of the played folder's export.</summary>
+    private string Exported()
     {
         string file = Path.Combine(_root, "moved.json");
-        Assert.Equal(0, Run("save", "export", file, "--data", data).Code);
+        File.Copy(played.Export, file);
         return file;
     }
 
     [Fact]
     public void TheProgressMovesToAnotherDataFolderAndTheSettingsStay()
     {
-        string from = Played("from");
-        string file = Exported(from);
+        string from = played.Folder;
+        string file = Exported();
         string to = Folder("to");
         Run("prefs", "set", SettingsKeys.SoundVolume, "80", "--data", to);
 
@@ -62,6 +76,7 @@ public sealed class SaveCommandsTests : IDisposable
         Assert.Equal((0, ""), (code, error));
         Assert.Contains("there was no progress here to replace", output);
         Assert.Contains("axeData0\ttext\t{\"itemLevel\":", Progress(from));
+        Assert.Contains("LastSeen\ttext\t", Progress(from));
         Assert.Equal(Progress(from), Progress(to));
         Assert.Equal("80", Run("prefs", "get", SettingsKeys.SoundVolume, "--data", to).Output.Trim());
         Assert.Equal(1, Run("prefs", "get", SettingsKeys.WindowX, "--data", to).Code);
@@ -71,7 +86,7 @@ public sealed class SaveCommandsTests : IDisposable
     [Fact]
     public void TheReplacedProgressIsKeptInABackupThatImportsBack()
     {
-        string file = Exported(Played("from"));
+        string file = Exported();
         string to = Folder("to");
         Run("prefs", "set", "CoinsOwned", "777", "--text", "--data", to);
         Run("prefs", "set", ProgressReset.KEY_RESET_PENDING, "1", "--data", to);
@@ -101,13 +116,14 @@ public sealed class SaveCommandsTests : IDisposable
         { "balance", "level 1: Stored value under CoinsOwned is not a whole number of coins: \"lots\"" },
         { "negative axes", "level 1: Stored value under axeData0 holds values the level can't play (-3 axes of level 1)" },
         { "bad record", "level 3: Stored value under mergeData2 is not valid JSON for Vornhale.Item: \"{oops\"" },
+        { "unpaid award", "level 1: Stored value under AwayCoins is not a number of coins: \"-5\"" },
     };
 
     [Theory]
     [MemberData(nameof(Refusals))]
     public void ADamagedNewerOrUnplayableFileIsRefusedInOneLineAndChangesNothing(string damage, string why)
     {
-        string file = Exported(Played("from"));
+        string file = Exported();
         File.WriteAllText(file, Damaged(File.ReadAllText(file), damage));
         string to = Folder("to");
         Run("prefs", "set", "CoinsOwned", "777", "--text", "--data", to);
@@ -120,6 +136,19 @@ public sealed class SaveCommandsTests : IDisposable
         Assert.Contains($"save not imported, nothing changed: {file}: {why}", error);
         Assert.Equal(before, Prefs(to));
         Assert.Empty(Directory.GetFiles(to, SaveCommands.BackupPrefix + "*"));
+    }
+
+    [Fact]
+    public void AnExportIntoAFolderThatDoesNotExistIsOneLineAndWritesNothing()
+    {
+        string target = Path.Combine(_root, "missing", "moved.json");
+
+        (int code, string output, string error) = Run("save", "export", target, "--data", played.Folder);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains($"could not write {target}", error);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(target)));
     }
 
     private static string Damaged(string text, string damage)
@@ -144,6 +173,7 @@ public sealed class SaveCommandsTests : IDisposable
             case "balance": values["CoinsOwned"] = "lots"; break;
             case "negative axes": values["axeData0"] = "{\"itemLevel\":1,\"itemCost\":100,\"itemIncrementCost\":50,\"currentAxeLevel\":[-3,0,0,0]}"; break;
             case "bad record": values["mergeData2"] = "{oops"; break;
+            case "unpaid award": values["AwayCoins"] = "-5"; break;
         }
         // A file damaged in a way its checksum can't see: signed again over the changed values.
         file["checksum"] = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(values.ToJsonString())));

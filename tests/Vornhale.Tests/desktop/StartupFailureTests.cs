@@ -52,6 +52,19 @@ public sealed class StartupFailureTests : IDisposable
     }
 
     [Fact]
+    public void AScriptThatStopsTheRunMidwayIsInTheLogOfItsOwnSession()
+    {
+        string script = Path.Combine(_data, "play.txt");
+        File.WriteAllText(script, "at 1 press ClosePopupButton\n");
+        (int code, string error) = Run("run", "--headless", "--script", script, "--data", _data);
+
+        Assert.Equal(2, code);
+        Assert.Contains("no active UI object named 'ClosePopupButton'", error);
+        Assert.Single(LogLines, line => line.StartsWith(DeviceLog.SessionLineStart, StringComparison.Ordinal));
+        Assert.Equal(StartupFailure.LogLineStart + error.TrimEnd(), LogLines[^1]);
+    }
+
+    [Fact]
     public void NoDisplayIsInTheLog()
     {
         (int code, _, string error) = ChildProgram.Run([ChildProgram.Dotnet, ChildProgram.Vornhale, "--data", _data],

@@ -96,8 +96,29 @@ public sealed class WindowSmokeTests
         }
     }
 
-    /// <summary>Runs the program in a window with <paramref name="script"/> and <paramref name="folder"/> as its data; its standard output.</summary>
-    private static string RunWindow(string folder, string[] script, (string Name, string Value)? environment = null)
+    [SkippableFact]
+    public void AWindowSessionRecordedReplaysHeadlessToTheSameDump()
+    {
+        string folder = Directory.CreateTempSubdirectory("vornhale-record-").FullName;
+        string recording = Path.Combine(folder, "session.txt");
+        try
+        {
+            RunWindow(folder, ["at 0.8 key F1", "at 1.2 press AxeButton", "at 1.5 tap 540 1000", "at 1.7 key W", "at 2 resize 600 900",
+                "at 2.3 press IncomeButton", "at 2.5 key Escape", "at 2.8 key Escape", "at 3 quit"], extra: ["--dev", "--record", recording]);
+            var error = new StringWriter();
+            Assert.Equal(0, Vornhale.Desktop.CommandLine.Run(["run", "--headless", "--script", recording, "--data", Path.Combine(folder, "replay")], TextWriter.Null, error));
+            Assert.Equal("", error.ToString());
+            Assert.Contains(File.ReadAllLines(recording), line => line.EndsWith(" size 600 900", StringComparison.Ordinal));
+            Assert.Equal(File.ReadAllText(recording + ".dump.json"), File.ReadAllText(recording + ".replay.json"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Runs the program in a window with <paramref name="script"/> and <paramref name="folder"/> as its data (and <paramref name="extra"/> options); its standard output.</summary>
+    private static string RunWindow(string folder, string[] script, (string Name, string Value)? environment = null, string[]? extra = null)
     {
         string? xvfbRun = FindOnPath("xvfb-run");
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -106,7 +127,7 @@ public sealed class WindowSmokeTests
         string scriptFile = Path.Combine(folder, "script.txt");
         File.WriteAllLines(scriptFile, script);
         string program = Path.Combine(AppContext.BaseDirectory, "vornhale.dll");
-        string[] game = ["dotnet", program, "--script", scriptFile, "--data", folder];
+        string[] game = ["dotnet", program, "--script", scriptFile, "--data", folder, .. extra ?? []];
         string[] command = xvfbRun is null ? game : [xvfbRun, "-a", "-s", "-screen 0 1280x1024x24", .. game];
 
         var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };

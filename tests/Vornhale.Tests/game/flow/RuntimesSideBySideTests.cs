@@ -47,6 +47,17 @@ public sealed class RuntimesSideBySideTests
         Assert.Equal(alone.Dump, plain.Dump);
     }
 
+    [Fact]
+    public void EachLevelEarnsByItsOwnTableOfAxeEarnings()
+    {
+        using TestHost first = TestHost.LoadLevel(levels: LevelFixture.TwoLevels());
+        WeaponManager changed = GameManager.Instance.weaponManager;
+        using TestHost second = TestHost.LoadLevel(levels: LevelFixture.TwoLevels());
+        changed._weaponEarning[0] = 1000;
+        Assert.Equal(1, GameManager.Instance.weaponManager._weaponEarning[0]);
+        Assert.Equal(1, AxeTemplates.Earnings[0]);
+    }
+
     private sealed class Player(int levelIndex, Barrier together, Action<TestHost> act)
     {
         public Exception? Failure { get; private set; }

@@ -45,7 +45,7 @@ public sealed class LanguageTests
     public void ALevelPlayedInEnglishShowsNoChineseCharacter()
     {
         var shown = new HashSet<string>();
-        using TestHost host = TestHost.LoadLevel(tapSpeedUp: true, language: Language.English);
+        using TestHost host = TestHost.LoadLevel(tapSpeedUp: true, language: Language.English, awaySeconds: 2 * 3600);
         void Look(int frames = 3)
         {
             host.Step(frames);
@@ -57,6 +57,11 @@ public sealed class LanguageTests
                 }
             }
         }
+        AwayEarnings away = host.Scene.Find("AwayEarnings")!.GetComponent<AwayEarnings>()!;
+        host.StepUntil(() => away.isShowing);
+        Look(30);
+        host.Press("AwayCollectButton");
+        Look(30);
         SceneObject hint = host.Scene.Find("TapHint")!;
         host.StepUntil(() => hint.ActiveSelf, maxFrames: 1200);
         Look();
@@ -92,7 +97,7 @@ public sealed class LanguageTests
 
         Assert.Empty(WithChinese(shown));
         // The run reached every screen it means to look at.
-        Assert.Superset(new HashSet<string> { "Tap to speed up", "MAX", "Axes", "Settings", "Reset all progress?", "English", "NEXT LEVEL", "RETRY" }, shown);
+        Assert.Superset(new HashSet<string> { "While you were away", "Collect", "Tap to speed up", "MAX", "Axes", "Settings", "Reset all progress?", "English", "NEXT LEVEL", "RETRY" }, shown);
         Assert.True(shown.Any(t => t.StartsWith("Loading ", StringComparison.Ordinal)), string.Join(" | ", shown));
         Assert.Contains(shown, t => t.StartsWith("Lv. ", StringComparison.Ordinal));
     }

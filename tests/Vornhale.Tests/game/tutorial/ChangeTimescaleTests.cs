@@ -39,6 +39,31 @@ public sealed class ChangeTimescaleTests
         Assert.NotEqual(1f, hint.Transform.LocalScale.X);   // punching
     }
 
+    [Theory]
+    [InlineData("AxePopupButton", "ClosePopupButton")]      // the pop-up
+    [InlineData("Escape", "CloseButton")]                   // the settings
+    [InlineData(null, "AwayCollectButton")]                 // the away panel, there from the start
+    public void APanelOverTheHintHidesItUntilItCloses(string? opened, string closedBy)
+    {
+        using TestHost host = TestHost.LoadLevel(levels: LevelFixture.TwoLevels(), tapSpeedUp: true, awaySeconds: opened is null ? 7200 : null);
+        SceneObject hint = host.Scene.Find("TapHint")!;
+        if (opened == "Escape")
+        {
+            host.Key(Key.Escape);
+        }
+        else if (opened is not null)
+        {
+            host.Press(opened);
+        }
+        host.Run(2);
+        Assert.False(hint.ActiveSelf);
+        host.Run(31);                                           // past the hint's interval: still held back
+        Assert.False(hint.ActiveSelf);
+        host.Press(closedBy);
+        host.Run(1);
+        Assert.True(hint.ActiveSelf);
+    }
+
     [Fact]
     public void TheSpeedUpOutlivesAReloadForOneFrame()
     {

@@ -87,6 +87,35 @@ public sealed class DynamicGraphicsQualityTests
         Assert.Equal(fps == 50 ? 1 : 2, rig.Callbacks);
     }
 
+    [Theory]
+    [InlineData(97, 1)]     // 48.5 frames a second rounds to 48: below the limit of 50
+    [InlineData(99, 2)]     // 49.5 rounds to 50, the even neighbour: at the limit, no step
+    [InlineData(101, 2)]    // 50.5 rounds to 50 too, not up to 51
+    [InlineData(103, 3)]    // 51.5 rounds to 52: above
+    public void AMeasurementsRateIsRoundedHalfToEven(int framesPerMeasurement, int level)
+    {
+        using Rig rig = Load(startLevel: 2);
+        // A hair longer than an even share of the two seconds, so each measurement holds exactly that many frames.
+        double frame = 2.0 / framesPerMeasurement * (1 + 1e-4);
+        rig.Host.Step((int)(20.5 / frame), frame);
+        Assert.Equal(level, rig.Settings.Level);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]      // sped up by a tap
+    [InlineData(0f)]        // paused
+    public void DecisionsComeEveryTwentySecondsOfRealTimeWhateverTheGamesTimeScale(float timeScale)
+    {
+        using Rig rig = Load(startLevel: 3);
+        rig.Host.Runtime.Clock.TimeScale = timeScale;
+        rig.Play(19.5, 30);
+        Assert.Equal(3, rig.Settings.Level);
+        rig.Play(1, 30);
+        Assert.Equal(2, rig.Settings.Level);
+        rig.Play(20, 30);
+        Assert.Equal(1, rig.Settings.Level);
+    }
+
     [Fact]
     public void AtTheMaximumAHighRateOnlyRaisesTheCallback()
     {

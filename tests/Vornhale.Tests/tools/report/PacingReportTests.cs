@@ -95,7 +95,7 @@ public sealed class PacingReportTests : IDisposable
             new(2, 5500, null, null, null, null, null, 300, [new(0, 1, 0)]),
         ];
         PacingCsv.Write(folder, results);
-        PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results);
+        PacingPlot.Write(Path.Combine(folder, PacingPlot.FileName), results, new ReportRun("/levels.json", "0123456789ab", 40, Carry: true));
 
         Assert.Equal(
             ["level,level_price,next_level_affordable_s,axe_max_s,merge_max_s,route_max_s,income_max_s,played_s",
@@ -105,5 +105,36 @@ public sealed class PacingReportTests : IDisposable
             File.ReadAllLines(Path.Combine(folder, PacingCsv.IncomeFile)));
         byte[] png = File.ReadAllBytes(Path.Combine(folder, PacingPlot.FileName));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+    }
+
+    [Theory]
+    [InlineData(false, "mode: fresh (each level starts with no coins)")]
+    [InlineData(true, "mode: carry (each level starts with the coins that unlocked it)")]
+    public void ThePlotSaysWhichLevelsFileCapAndModeMadeIt(bool carry, string mode)
+    {
+        string levels = Path.Combine(_folder.Path, "levels.json");
+        File.WriteAllText(levels, "{}");
+
+        IReadOnlyList<string> caption = ReportRun.Of(levels, 900, carry).Caption;
+
+        Assert.Equal([$"levels file {levels} (sha256 44136fa355b3)", $"cap 900 s of play per level | {mode}"], caption);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    [InlineData(30)]
+    public void EveryLevelHasAColourOfItsOwn(int count)
+    {
+        ScottPlot.Color[] colours = PacingPlot.LevelColours(count);
+
+        for (int a = 0; a < count; a++)
+        {
+            for (int b = a + 1; b < count; b++)
+            {
+                int distance = Math.Abs(colours[a].R - colours[b].R) + Math.Abs(colours[a].G - colours[b].G) + Math.Abs(colours[a].B - colours[b].B);
+                Assert.True(distance >= 24, $"levels {a + 1} and {b + 1} look alike: {colours[a]} and {colours[b]}");
+            }
+        }
     }
 }
