@@ -36,6 +36,9 @@ internal static class BareFrame
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowHost.WindowFlags);
         Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Vornhale bare");
+        // Uncapped, whatever pace the game's window asked for before.
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Material material = Raylib.LoadMaterialDefault();
         var meshes = new Dictionary<int, Mesh>();
         var samples = contents.Select(_ => new List<double>()).ToArray();

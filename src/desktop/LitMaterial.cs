@@ -52,7 +52,8 @@ internal sealed unsafe class LitMaterial
             fragWorld = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * tint();
-            gl_Position = matProjection * matView * world;
+            // Vector by vector: a matrix times a matrix first would cost four times the work, every vertex.
+            gl_Position = matProjection * (matView * world);
         }
         """;
 
@@ -79,6 +80,9 @@ internal sealed unsafe class LitMaterial
         // How far the light wraps past the terminator: faces turned away fade instead of going flat.
         const float wrap = 0.35;
 
+        // 1 where the point at map position uv and depth z sees the light, 0 where something is nearer to it.
+        float lightAt(vec2 uv, float z) { return z > texture(shadowMap, uv).r ? 0.0 : 1.0; }
+
         float lit(vec3 n, float facing)
         {
             if (shadowParams.x < 0.5) return 1.0;
@@ -89,15 +93,20 @@ internal sealed unsafe class LitMaterial
             // Slope-scaled: steep faces need more bias than faces turned to the light.
             float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
             float bias = min(0.012 + 0.02 * slope, 0.08) * shadowParams.z;
-            float texel = shadowParams.y;
-            float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
+            vec2 step = vec2(shadowParams.y * 1.25);
+            float z = s.z - bias;
+            // The middle and the four corners first: where they agree, as on most open ground, so
+            // would the rest, and the filter is done with five taps instead of nine.
+            float sum = lightAt(s.xy, z) + lightAt(s.xy + vec2(-step.x, -step.y), z) + lightAt(s.xy + vec2(step.x, -step.y), z)
+                + lightAt(s.xy + vec2(-step.x, step.y), z) + lightAt(s.xy + step, z);
+            if (sum > 0.5 && sum < 4.5)
             {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float depth = texture(shadowMap, s.xy + vec2(x, y) * texel * 1.25).r;
-                    sum += s.z - bias > depth ? 0.0 : 1.0;
-                }
+                sum += lightAt(s.xy + vec2(-step.x, 0.0), z) + lightAt(s.xy + vec2(step.x, 0.0), z)
+                    + lightAt(s.xy + vec2(0.0, -step.y), z) + lightAt(s.xy + vec2(0.0, step.y), z);
+            }
+            else
+            {
+                sum *= 9.0 / 5.0;
             }
             return mix(1.0, sum / 9.0, shadowParams.w);
         }

@@ -47,11 +47,15 @@ internal sealed class PostEffect
             const int pairs = 8;
             // Turned per pixel so the samples' shifted copies of an edge blur into a soft fringe.
             float turn = 6.2832 * fract(52.9829 * fract(dot(gl_FragCoord.xy, vec2(0.06711, 0.00584))));
+            // Each sample's direction is its own fixed angle turned by the pixel's: one sine and
+            // cosine per pixel, the rest a rotation (a software renderer pays dearly for each sine).
+            vec2 spin = vec2(cos(turn), sin(turn));
             for (int i = 0; i < pairs; i++)
             {
-                float angle = float(i) * 2.39996 + turn;
+                float angle = float(i) * 2.39996;
+                vec2 own = vec2(cos(angle), sin(angle));
                 float reach = sqrt((float(i) + 0.5) / float(pairs)) * radius;
-                vec2 offset = vec2(cos(angle), sin(angle)) * reach * texel;
+                vec2 offset = vec2(own.x * spin.x - own.y * spin.y, own.x * spin.y + own.y * spin.x) * reach * texel;
                 float a = viewDepth(uv + offset);
                 float b = viewDepth(uv - offset);
                 float rise = (z / a + z / b - 2.0) * z;

@@ -204,7 +204,7 @@ internal sealed unsafe class SceneRenderer
                 // See-through meshes blend over what is behind them without hiding each other.
                 Rlgl.DisableDepthMask();
             }
-            GpuMesh mesh = _meshes.Get(first.Mesh);
+            GpuMesh mesh = _meshes.Get(castersOnly ? first.Mesh.ShadowCaster ?? first.Mesh : first.Mesh);
             if (batch.Count >= MinInstanced)
             {
                 instanced.Use(Color.White, _textures.Get(first.Texture, instanced.WhiteTexture, log));

@@ -70,7 +70,10 @@ internal sealed class SceneTextures
             return null;
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Each pixel from the nearest mipmap level, filtered within it: blending two levels as well
+        // would take twice the samples, on the ground under most of the picture, for no difference
+        // one can see in a fine grain.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 }

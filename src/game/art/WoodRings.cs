@@ -38,7 +38,8 @@ public static class WoodRings
         {
             wood.Add(Mesh.RingWedge(woodOuter, outer, angleDegrees, height), Matrix4x4.Identity, (p, n) => BarkAt(p, bark), BarkTexCoord);
         }
-        return wood.Build();
+        // Its shadow is the whole piece's: one wedge of the same outline, without the walls between the rings.
+        return wood.Build().WithShadowCaster(Mesh.RingWedge(inner, outer, angleDegrees, height));
     }
 
     /// <summary>
@@ -60,7 +61,12 @@ public static class WoodRings
         }
         wood.Add(Annulus(woodOuter, radius, height, RoundSegments), Matrix4x4.Identity, (p, n) => BarkAt(p, bark));
         wood.Add(Side(radius, height, RoundSegments), Matrix4x4.Identity, (p, n) => BarkAt(p, bark));
-        return wood.Build();
+        // Its shadow is the whole round's: the cut in one piece and the bark around.
+        Mesh caster = new MeshComposer()
+            .Add(Annulus(0f, radius, height, RoundSegments), Matrix4x4.Identity, Colour.White)
+            .Add(Side(radius, height, RoundSegments), Matrix4x4.Identity, Colour.White)
+            .Build();
+        return wood.Build().WithShadowCaster(caster);
     }
 
     // The heart's radius and the steps round a whole round (as fine as a wedge's, one per 10°).

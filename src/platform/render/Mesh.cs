@@ -47,6 +47,17 @@ public sealed class Mesh
     internal Mesh WithPose(Vector3[] positions, Vector3[] normals) =>
         new(MeshKind.Custom, positions, normals, _texCoords, _colours, _indices);
 
+    /// <summary>
+    /// This mesh drawn the same, with <paramref name="caster"/> in its place in the light's depth
+    /// pass: a shape with the same outside and fewer triangles (no faces hidden inside it), so its
+    /// shadows stay as they were and cost less.
+    /// </summary>
+    public Mesh WithShadowCaster(Mesh caster) =>
+        new(Kind, _positions, _normals, _texCoords, _colours, _indices) { ShadowCaster = caster };
+
+    /// <summary>What the light's depth pass draws for this mesh, or null for the mesh itself.</summary>
+    public Mesh? ShadowCaster { get; private init; }
+
     /// <summary>A number no other mesh of this process has.</summary>
     public int Id { get; }
 

@@ -1,7 +1,9 @@
+using Xunit.Abstractions;
+
 namespace Vornhale.Tests.Game;
 
 /// <summary>Earnings while away: what a time away pays, how the device's clock and the store are trusted, and paying once.</summary>
-public sealed class AwayEarningsTests
+public sealed class AwayEarningsTests(ITestOutputHelper output)
 {
     private const double TwoHours = 7200;
 
@@ -94,6 +96,7 @@ public sealed class AwayEarningsTests
             long unpaid = Value(state, AwayEarnings.KEY_AWAY_COINS) is { } text ? long.Parse(text, System.Globalization.CultureInfo.InvariantCulture) : 0;
             paidTwiceOrNot += balance + unpaid == start + 10800 ? 0 : 1;
         }
+        output.WriteLine($"states checked {states.Count}, paid twice or not at all {paidTwiceOrNot}");
         Assert.True(states.Count > 20, "the coins landed over several frames");
         Assert.Equal(0, paidTwiceOrNot);
 
