@@ -55,7 +55,8 @@ public sealed class LevelHud
     {
         SceneObject bar = UiKit.Node("TopBar", canvas, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1020, 170), new Vector2(0.5f, 0));
         TopBar = bar;
-        UiKit.Fill(bar, BarHue, cornerRadius: 40);
+        // The bar takes its taps, so one on it is not a tap on the scene (no speed-up).
+        UiKit.Fill(bar, BarHue, cornerRadius: 40, raycastTarget: true);
 
         CoinIcon = UiKit.Icon("CoinIcon", bar.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(96, 96), SpriteNames.Coin).Transform;
         WalletText = UiKit.Text("WalletText", bar.Transform, new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(300, 110), "0", 72, Colour.White, TextAlignment.MiddleLeft);
@@ -102,7 +103,8 @@ public sealed class LevelHud
     private void BuildShop(Transform canvas, GameTexts texts)
     {
         SceneObject panel = UiKit.Node("ShopPanel", canvas, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1040, 360), new Vector2(0.5f, 1));
-        UiKit.Fill(panel, PanelHue, cornerRadius: 44);
+        // Like the top bar, the panel takes the taps between its buttons.
+        UiKit.Fill(panel, PanelHue, cornerRadius: 44, raycastTarget: true);
         ShopPanel = panel;
         AxeTag = PurchaseButton(panel.Transform, "AxeButton", texts, TextKey.ShopAxe, SpriteNames.Axe, 0, Colour.FromHex("#F2A541"));
         MergeTag = PurchaseButton(panel.Transform, "MergeButton", texts, TextKey.ShopMerge, SpriteNames.Merge, 1, Colour.FromHex("#9B6BD6"));

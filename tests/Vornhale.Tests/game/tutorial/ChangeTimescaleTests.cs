@@ -84,6 +84,8 @@ public sealed class ChangeTimescaleTests
     [InlineData(null, null, true)]                              // the open ground
     [InlineData(null, "AxeButton", false)]
     [InlineData(null, "SettingsButton", false)]                 // the gear
+    [InlineData(null, "TopBar", false)]                         // the balance's bar
+    [InlineData(null, "ShopPanel", false)]                      // the shop, between its buttons
     [InlineData("Escape", "SettingsPanel", false)]              // the open panel's face
     [InlineData("AxePopupButton", "AxePopup", false)]           // the open pop-up
     [InlineData("AxePopupButton", "ClosePopupButton", false)]
