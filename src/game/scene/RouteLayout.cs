@@ -35,6 +35,9 @@ public static class RouteLayout
     private const int LoopNodes = 14;
     private const float LoopAspect = 0.5f;            // minor over major semi-axis
     private const float TrackDotRadius = 0.09f;
+
+    // One mesh for every route's dots, tinted per route, so they all go out in one draw.
+    private static readonly Mesh TrackDot = Mesh.Cylinder(TrackDotRadius, 0.02f, 10);
     private const float TrackDotSpacing = 0.25f;
 
     // Ring nodes where loops 1 and 2 touch the ring (30° and 150°), and the loops' long axes.
@@ -162,7 +165,6 @@ public static class RouteLayout
     /// </summary>
     private static void AddTrack(SplinePath path, Colour hue, List<Vector3> drawn)
     {
-        Mesh dot = Mesh.Cylinder(TrackDotRadius, 0.02f, 10);
         int dots = (int)MathF.Round(path.Length / TrackDotSpacing);
         int own = drawn.Count;
         for (int i = 0; i < dots; i++)
@@ -173,7 +175,7 @@ public static class RouteLayout
             {
                 drawn.Add(at);
                 // Two hundredths tall, a dot's shadow would hide under itself.
-                MeshPart.Renderer(path.Transform, "Track", dot, hue, at).CastsShadows = false;
+                MeshPart.Renderer(path.Transform, "Track", TrackDot, hue, at).CastsShadows = false;
             }
         }
     }
