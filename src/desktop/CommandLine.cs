@@ -75,7 +75,7 @@ internal static class CommandLine
         var data = new Option<string?>("--data") { Description = "Folder for the store and the device log (default: VORNHALE_DATA, else the user's data folder)" };
         var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator", DefaultValueFactory = _ => 0 };
         var script = new Option<FileInfo?>("--script") { Description = "Play the commands of this file (one 'at T <command>' a line)" };
-        var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart" };
+        var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart, F6 and F7 coin flights" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
         var log = new Option<bool>("--log") { Description = "Also print the device log to the terminal (it always goes to device.log in the data folder)" };
         var quality = new Option<int?>("--quality")

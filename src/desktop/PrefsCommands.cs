@@ -78,9 +78,14 @@ internal static class PrefsCommands
         delete.SetAction(result =>
         {
             using SqlitePrefStore store = Open(result.GetValue(data));
-            bool deleted = store.Delete(result.GetValue(key)!);
+            string k = result.GetValue(key)!;
+            if (!store.Delete(k))
+            {
+                output.WriteLine($"no key '{k}'");
+                return 1;
+            }
             store.Commit();
-            return deleted ? 0 : 1;
+            return 0;
         });
 
         return new Command("prefs", "Inspect and edit the preference store") { list, get, set, delete };

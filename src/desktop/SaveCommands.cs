@@ -23,7 +23,17 @@ internal static class SaveCommands
         export.SetAction(result =>
         {
             string target = result.GetValue(file)!.FullName;
-            using SqlitePrefStore store = Open(result.GetValue(data));
+            string folder = DataFolder.Resolve(result.GetValue(data));
+            // A mistyped data folder is no save at all: saying "exported" for an empty file would hide it.
+            if (!File.Exists(Path.Combine(folder, SqlitePrefStore.FileName)))
+            {
+                throw new UsageException($"no save to export in {folder}: it has no {SqlitePrefStore.FileName}; nothing was written");
+            }
+            using var store = new SqlitePrefStore(folder);
+            if (!SaveFile.HasProgress(store))
+            {
+                throw new UsageException($"no progress to export in {folder}: the store there holds settings only; nothing was written");
+            }
             WriteWhole(target, SaveFile.Write(store, DateTime.UtcNow));
             output.WriteLine($"Exported the progress to {target}");
             return 0;
@@ -70,8 +80,6 @@ internal static class SaveCommands
         }
         return path;
     }
-
-    private static SqlitePrefStore Open(string? data) => new(DataFolder.Resolve(data));
 
     private static SaveFile Read(string path)
     {

@@ -31,12 +31,13 @@ internal static class PacingCsv
         File.WriteAllText(Path.Combine(folder, IncomeFile), income.ToString());
     }
 
-    /// <summary>One line for the terminal.</summary>
+    /// <summary>One line for the terminal, in English whatever language the tags showed.</summary>
     public static string Describe(LevelPacing level) => string.Create(CultureInfo.InvariantCulture,
-        $"level {level.Level,2}: next level affordable after {Time(level.NextLevelAffordableAt)}; 最大: axe {Time(level.AxeMaxAt)}, merge {Time(level.MergeMaxAt)}, route {Time(level.RouteMaxAt)}, income {Time(level.IncomeMaxAt)}");
+        $"level {level.Level,2}: next level {(level.NextLevelAffordableAt is null ? "never affordable" : "affordable " + When(level.NextLevelAffordableAt))}; "
+        + $"maxed: axe {When(level.AxeMaxAt)}, merge {When(level.MergeMaxAt)}, route {When(level.RouteMaxAt)}, income {When(level.IncomeMaxAt)}");
 
-    private static string Time(double? seconds) =>
-        seconds is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s / 60:0.0} min") : "never";
+    private static string When(double? seconds) =>
+        seconds is { } s ? string.Create(CultureInfo.InvariantCulture, $"after {s / 60:0.0} min") : "never";
 
     private static string Cell(double? value) => value?.ToString("0.##", CultureInfo.InvariantCulture) ?? "";
 }

@@ -11,7 +11,6 @@ namespace Vornhale;
 public static class AwayScene
 {
     private static readonly Colour Cover = Colour.FromHex("#000000A0");
-    private static readonly Colour PanelHue = Colour.FromHex("#2B2F3AF4");
     private static readonly Colour Gold = Colour.FromHex("#FFD54A");
     private static readonly Colour CollectHue = Colour.FromHex("#5CB85C");
     private static readonly Colour Faint = Colour.FromHex("#FFFFFFB0");
@@ -29,7 +28,7 @@ public static class AwayScene
         SceneObject overlay = UiKit.Stretch("AwayPanel", canvasObject.Transform);
         UiKit.Fill(overlay, Cover, raycastTarget: true);
         SceneObject panel = UiKit.Node("Box", overlay.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 760));
-        UiKit.Fill(panel, PanelHue, cornerRadius: 48, raycastTarget: true);
+        UiKit.Fill(panel, UiKit.PanelFace, cornerRadius: 48, raycastTarget: true);
         Transform face = panel.Transform;
         texts.Attach(UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(740, 110), "", 76, Colour.White), TextKey.AwayTitle);
         texts.Attach(UiKit.Text("Caption", face, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(740, 70), "", 46, Faint), TextKey.AwayCaption);

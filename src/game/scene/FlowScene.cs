@@ -12,6 +12,7 @@ public static class FlowScene
     private const int EndScreenLayer = 10;
     private const int CoverLayer = 20;
     private const int LoadingLayer = 30;
+    private const float BannerRadius = 60;
 
     private static readonly Colour Cover = Colour.FromHex("#1E3B2C");
     private static readonly Colour Shade = Colour.FromHex("#0E1A14B8");
@@ -119,9 +120,10 @@ public static class FlowScene
         glow.SetActive(false);
 
         UiRect banner = UiKit.NodeRect("Banner", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(-1400, 0), new Vector2(900, 420));
-        UiKit.Fill(banner.SceneObject, win ? WinRibbon : LoseRibbon, cornerRadius: 60);
+        UiKit.Fill(banner.SceneObject, win ? WinRibbon : LoseRibbon, cornerRadius: BannerRadius);
         CanvasGroup bannerGroup = banner.SceneObject.AddComponent(new CanvasGroup { Alpha = 0.6f });
-        SceneObject shine = UiKit.Stretch("Shine", banner.Transform, inset: 10);
+        // A sprite draws square: inset so far that its corners stay inside the banner's rounded ones.
+        SceneObject shine = UiKit.Stretch("Shine", banner.Transform, inset: MathF.Ceiling(BannerRadius * (1 - 1 / MathF.Sqrt(2))));
         shine.AddComponent(new Image { Sprite = new Sprite(SpriteNames.Shine), RaycastTarget = false });
         ScrollingUVs scrolling = shine.AddComponent(new ScrollingUVs { _uvAnimationRate = new Vector2(0.6f, 0) });
         scrolling.Enabled = false;

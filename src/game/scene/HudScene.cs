@@ -8,7 +8,6 @@ namespace Vornhale;
 /// </summary>
 public static class HudScene
 {
-    private static readonly Colour PopupHue = Colour.FromHex("#2B2F3AF2");
     private static readonly Colour RowHue = Colour.FromHex("#FFFFFF18");
     private static readonly Colour Gold = Colour.FromHex("#FFD54A");
     private static readonly Colour OpenHue = Colour.FromHex("#F2A541");
@@ -24,7 +23,7 @@ public static class HudScene
         hud.ShopPanel.Transform.SetAsLastSibling();
 
         SceneObject popup = UiKit.Node("AxePopup", hud.Canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(940, 1100));
-        UiKit.Fill(popup, PopupHue, cornerRadius: 50, raycastTarget: true);
+        UiKit.Fill(popup, UiKit.PanelFace, cornerRadius: 50, raycastTarget: true);
         texts.Attach(UiKit.Text("Title", popup.Transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(600, 110), "", 84, Colour.White), TextKey.AxePopupTitle);
         var owned = new Label[AxeTemplates.Heads.Length];
         var earning = new Label[AxeTemplates.Heads.Length];

@@ -10,7 +10,6 @@ namespace Vornhale;
 public static class SettingsScene
 {
     private static readonly Colour Cover = Colour.FromHex("#000000A0");
-    private static readonly Colour PanelHue = Colour.FromHex("#2B2F3AF4");
     private static readonly Colour RowHue = Colour.FromHex("#FFFFFF14");
     private static readonly Colour TrackHue = Colour.FromHex("#FFFFFF30");
     private static readonly Colour Gold = Colour.FromHex("#FFD54A");
@@ -74,7 +73,7 @@ public static class SettingsScene
 
         SceneObject panel = UiKit.Node("SettingsPanel", overlay.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, PanelHeight));
         // The panel's own face takes taps, so only a tap beside it closes the panel.
-        UiKit.Fill(panel, PanelHue, cornerRadius: 48, raycastTarget: true);
+        UiKit.Fill(panel, UiKit.PanelFace, cornerRadius: 48, raycastTarget: true);
         Transform face = panel.Transform;
         texts.Attach(UiKit.Text("Title", face, new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(700, 110), "", 80, Colour.White), TextKey.SettingsTitle);
 
@@ -178,7 +177,7 @@ public static class SettingsScene
         SceneObject confirmation = UiKit.Stretch("ResetConfirmation", face);
         UiKit.Fill(confirmation, Cover, cornerRadius: 48, raycastTarget: true);
         SceneObject box = UiKit.Node("Box", confirmation.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 470));
-        UiKit.Fill(box, PanelHue, cornerRadius: 40, raycastTarget: true);
+        UiKit.Fill(box, UiKit.PanelFace, cornerRadius: 40, raycastTarget: true);
         texts.Attach(UiKit.Text("Question", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(700, 90), "", 60, Colour.White), TextKey.ResetQuestion);
         texts.Attach(UiKit.Text("Detail", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(700, 70), "", 44, Colour.FromHex("#FFFFFFB0")), TextKey.ResetKeepsSettings);
         Button confirm = TextButton(box.Transform, "ConfirmResetButton", new Vector2(0.5f, 1), new Vector2(-175, -90), new Vector2(310, 110), texts, TextKey.ResetConfirm, DangerHue);

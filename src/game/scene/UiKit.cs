@@ -8,6 +8,10 @@ namespace Vornhale;
 /// </summary>
 public static class UiKit
 {
+    /// <summary>The face of a panel over the game (settings, pop-up, away panel, a question): opaque, so
+    /// nothing under it (the HUD's texts, another panel's) shows through.</summary>
+    public static readonly Colour PanelFace = Colour.FromHex("#2B2F3A");
+
     /// <summary>A UI object under <paramref name="parent"/> with a fixed-size rect at an anchor.</summary>
     public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
         NodeRect(name, parent, anchor, position, size, pivot).SceneObject;

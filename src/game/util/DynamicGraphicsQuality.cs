@@ -120,7 +120,7 @@ public sealed class DynamicGraphicsQuality : Component
             QualitySettings quality = Runtime.Quality;
             int next = quality.Level + 1;
             string held = average > limit && HeldOff(next)
-                ? $"; {quality.Presets[next].Name} held off for {_holdLeft[next]} more checks"
+                ? $"; {quality.Presets[next].Name} held off for {_holdLeft[next]} more check{(_holdLeft[next] == 1 ? "" : "s")}"
                 : "";
             Runtime.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Quality check at {Runtime.Clock.UncappedTime:0} s: {average} fps at {quality.Current.Name}, limit {limit}{held}"));

@@ -132,6 +132,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("get")]
+    [InlineData("delete")]
+    public void AnAbsentKeyIsSaidInOneLineWithExitCode1(string verb)
+    {
+        Run("prefs", "set", "K", "5", "--data", _data);
+        (int code, string output, _) = Run("prefs", verb, "Missing", "--data", _data);
+        Assert.Equal((1, "no key 'Missing'\n"), (code, output));
+        Assert.Equal("K\tint\t5\n", Run("prefs", "list", "--data", _data).Output);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AHeadlessRunEndsWithOneSummaryLineAndPrintsTheDeviceLogOnlyWithLog(bool log)

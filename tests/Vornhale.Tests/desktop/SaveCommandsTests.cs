@@ -151,6 +151,26 @@ public sealed class SaveCommandsTests(SaveCommandsTests.PlayedSave played) : IDi
         Assert.False(Directory.Exists(Path.GetDirectoryName(target)));
     }
 
+    [Theory]
+    [InlineData(false, "no save to export in")]              // a mistyped folder
+    [InlineData(true, "no progress to export in")]           // settings only
+    public void AnExportOfNoProgressIsRefusedAndWritesNothing(bool settingsStored, string why)
+    {
+        string from = Folder("empty");
+        if (settingsStored)
+        {
+            Run("prefs", "set", SettingsKeys.SoundVolume, "30", "--data", from);
+        }
+        string target = Path.Combine(_root, "moved.json");
+
+        (int code, string output, string error) = Run("save", "export", target, "--data", from);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains(why, error);
+        Assert.False(File.Exists(target));
+    }
+
     private static string Damaged(string text, string damage)
     {
         if (damage == "cut")

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace Vornhale.Tests.Game;
@@ -12,6 +13,22 @@ public sealed class EndScreenTests
     [InlineData(1e16, "+1E+16 <sprite=0>")]
     public void TheCoinTextIsTheWholeAmountWithItsSignAndTheCoinIcon(double coins, string text) =>
         Assert.Equal(text, LevelEndScreenBase.CoinsText(coins));
+
+    [Fact]
+    public void TheWinBannersShineKeepsInsideItsRoundedCorners()
+    {
+        using TestHost host = TestHost.LoadLevel(levels: LevelFixture.TwoLevels());
+        GameManager.Instance.LevelComplete();
+        host.Run(2);
+        SceneObject banner = host.Scene.Find("Banner")!;
+        RectangleF outer = banner.GetComponent<UiRect>()!.Rect;
+        RectangleF shine = banner.Transform.Find("Shine")!.SceneObject.GetComponent<UiRect>()!.Rect;
+        float radius = banner.GetComponent<Image>()!.CornerRadius;
+        // The shine's top-left corner against the banner's top-left rounding (the others mirror it).
+        var centre = new Vector2(outer.X + radius, outer.Y + radius);
+        var corner = new Vector2(shine.X, shine.Y);
+        Assert.True(Vector2.Distance(centre, corner) <= radius, $"the shine's corner is {Vector2.Distance(centre, corner):0.#} from the rounding's centre, past its radius {radius}");
+    }
 
     [Theory]
     [InlineData(true, 0.8, 1.65, "Success")]

@@ -202,4 +202,18 @@ public sealed class DynamicGraphicsQualityTests
         }
         Assert.Equal(levelsAfterDecisions, string.Join(' ', levels));
     }
+
+    [Fact]
+    public void TheLogSaysHowManyMoreChecksAFallenLevelIsHeldOffFor()
+    {
+        using Rig rig = Load(startLevel: 3);
+        int[] fpsByLevel = [90, 70, 55, 45];                 // High fails once, then is held off
+        rig.Play(10, fpsByLevel);
+        for (int decision = 0; decision < 4; decision++)
+        {
+            rig.Play(20, fpsByLevel);
+        }
+        string[] held = [.. rig.Host.LogLines.Where(l => l.Contains("held off", StringComparison.Ordinal)).Select(l => l[l.IndexOf("; ", StringComparison.Ordinal)..])];
+        Assert.Equal(["; High held off for 2 more checks", "; High held off for 1 more check"], held);
+    }
 }

@@ -43,6 +43,12 @@ public sealed class PacingReportTests : IDisposable
         Assert.StartsWith($"vornhale-report: cannot make the report folder {Path.Combine(file, "report")}: ", error.ToString());
     }
 
+    [Theory]
+    [InlineData(60.0, "level  3: next level affordable after 1.0 min; maxed: axe after 2.0 min, merge never, route after 0.6 min, income after 0.4 min")]
+    [InlineData(null, "level  3: next level never affordable; maxed: axe after 2.0 min, merge never, route after 0.6 min, income after 0.4 min")]
+    public void TheTerminalLineSaysWhenEachMomentCameOrThatItNeverDid(double? nextLevelAt, string line) =>
+        Assert.Equal(line, PacingCsv.Describe(new LevelPacing(3, 86_000, nextLevelAt, 120, null, 36, 24, 3600, [])));
+
     [Fact]
     public void TheProgressBarCountsFinishedLevelsWholeAndLevelsInPlayByTheirShare()
     {
