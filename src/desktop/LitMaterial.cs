@@ -38,8 +38,12 @@ internal sealed unsafe class LitMaterial
         #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
+        uniform mat4 lightMatrix;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        // Where the vertex lies in the shadow map (x, y) and its depth there (z), from 0 to 1. The
+        // light's view is orthographic, so this is exact between vertices too.
+        out vec3 fragShadow;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
@@ -50,6 +54,7 @@ internal sealed unsafe class LitMaterial
             fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             vec4 world = placement * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
+            fragShadow = (lightMatrix * world).xyz * 0.5 + 0.5;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * tint();
             // Vector by vector: a matrix times a matrix first would cost four times the work, every vertex.
@@ -61,6 +66,7 @@ internal sealed unsafe class LitMaterial
         #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
+        in vec3 fragShadow;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -87,8 +93,7 @@ internal sealed unsafe class LitMaterial
         {
             if (shadowParams.x < 0.5) return 1.0;
             // Pushed out along the normal by about a texel, so curved faces don't shadow themselves.
-            vec4 p = lightMatrix * vec4(fragWorld + n * 0.03, 1.0);
-            vec3 s = p.xyz / p.w * 0.5 + 0.5;
+            vec3 s = fragShadow + mat3(lightMatrix) * (n * 0.03) * 0.5;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             // Slope-scaled: steep faces need more bias than faces turned to the light.
             float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
@@ -120,7 +125,14 @@ internal sealed unsafe class LitMaterial
             float shadow = lit(n, max(facing, 0.05));
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 colour = albedo.rgb * (ambient + lightColour * diffuse * shadow);
-            float fog = smoothstep(fogRange.x, fogRange.y, distance(fragWorld, eyePosition));
+            // Most of what shows is nearer than the fog: there it costs no square root.
+            float fog = 0.0;
+            vec3 fromEye = fragWorld - eyePosition;
+            float reach = dot(fromEye, fromEye);
+            if (reach > fogRange.x * fogRange.x)
+            {
+                fog = smoothstep(fogRange.x, fogRange.y, sqrt(reach));
+            }
             finalColor = vec4(mix(colour, fogColour, fog), albedo.a);
         }
         """;

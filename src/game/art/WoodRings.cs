@@ -69,10 +69,11 @@ public static class WoodRings
         return wood.Build().WithShadowCaster(caster);
     }
 
-    // The heart's radius and the steps round a whole round (as fine as a wedge's, one per 10°).
+    // The heart's radius and the steps round a whole round: at the size rounds show, a 24-gon's
+    // sides bow in by less than a pixel from the circle.
     private const float Pith = 0.08f;
     private const int PithSegments = 8;
-    private const int RoundSegments = 36;
+    private const int RoundSegments = 24;
 
     // Rings darken a little outward, toward the sapwood.
     private static Colour RingTone(int k, int rings, Colour early, Colour late)
@@ -109,8 +110,8 @@ public static class WoodRings
         return Mesh.FromArrays(positions, normals, indices.AsSpan(0, count));
     }
 
-    // The outside wall of a round, from the ground to height, facing out.
-    private static Mesh Side(float radius, float height, int segments)
+    /// <summary>The outside wall of a round, from the ground to <paramref name="height"/>, facing out.</summary>
+    internal static Mesh Side(float radius, float height, int segments)
     {
         var positions = new Vector3[(segments + 1) * 2];
         var normals = new Vector3[positions.Length];

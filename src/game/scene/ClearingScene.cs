@@ -143,8 +143,9 @@ public static class ClearingScene
         return tiles;
     }
 
-    // Cells along a ground tile's side: small enough that most of the ground is off the view's sides, big enough to keep the draws few.
-    private const int GroundTileCells = 16;
+    // Cells along a ground tile's side: small enough that most of the ground is off the view's sides,
+    // big enough to keep the draws few (a draw costs about as much as a few hundred triangles).
+    private const int GroundTileCells = 24;
 
     // One tile of the ground's grid; neighbouring tiles share their edge's points and colours, so no seam shows.
     private static Mesh GroundTile(Vector3[] grid, Colour[] gridColours, int side, int left, int top, int width, int height)

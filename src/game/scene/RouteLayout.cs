@@ -35,6 +35,13 @@ public static class RouteLayout
     private const int LoopNodes = 14;
     private const float LoopAspect = 0.5f;            // minor over major semi-axis
     private const float TrackDotRadius = 0.09f;
+
+    // One mesh for every route's dots, tinted per route, so they all go out in one draw: its top and
+    // rim, since its underside lies on the ground.
+    private static readonly Mesh TrackDot = new MeshComposer()
+        .Add(WoodRings.Annulus(0f, TrackDotRadius, 0.02f, 10), System.Numerics.Matrix4x4.Identity, Colour.White)
+        .Add(WoodRings.Side(TrackDotRadius, 0.02f, 10), System.Numerics.Matrix4x4.Identity, Colour.White)
+        .Build();
     private const float TrackDotSpacing = 0.25f;
 
     // Ring nodes where loops 1 and 2 touch the ring (30° and 150°), and the loops' long axes.
@@ -162,18 +169,17 @@ public static class RouteLayout
     /// </summary>
     private static void AddTrack(SplinePath path, Colour hue, List<Vector3> drawn)
     {
-        Mesh dot = Mesh.Cylinder(TrackDotRadius, 0.02f, 10);
         int dots = (int)MathF.Round(path.Length / TrackDotSpacing);
         int own = drawn.Count;
         for (int i = 0; i < dots; i++)
         {
             Vector3 at = path.PointAt(i / (double)dots);
-            at.Y = 0.011f;
+            at.Y = 0.001f;
             if (!NearAny(drawn, own, at))
             {
                 drawn.Add(at);
                 // Two hundredths tall, a dot's shadow would hide under itself.
-                MeshPart.Renderer(path.Transform, "Track", dot, hue, at).CastsShadows = false;
+                MeshPart.Renderer(path.Transform, "Track", TrackDot, hue, at).CastsShadows = false;
             }
         }
     }
