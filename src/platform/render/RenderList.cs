@@ -4,8 +4,8 @@ namespace Vornhale.Platform;
 
 /// <summary>
 /// What one frame draws, gathered from the runtime's shown objects: the main camera, the light,
-/// and every drawn mesh renderer as a <see cref="DrawItem"/>. Opaque items come first, sorted so
-/// that equal mesh and texture sit together; see-through ones follow, farthest first.
+/// and every drawn mesh renderer as a <see cref="DrawItem"/>. Opaque items come first, small meshes
+/// before large ones and equal mesh and texture together; see-through ones follow, farthest first.
 /// <see cref="Batches"/> are the runs a host may draw with one instanced call (colours may differ
 /// within a run). Reused from frame to frame: after its arrays have grown, gathering allocates
 /// nothing.
@@ -136,12 +136,17 @@ internal sealed class RenderList : IComponentVisitor
         }
     }
 
-    // Mesh, then shadow casting and texture; it only brings equal items together, so a wrapped slot just splits a batch.
+    // Small meshes first, then mesh, shadow casting and texture. What is small stands in front of
+    // the large surfaces it sits on (the ground above all), so drawn first it hides their pixels
+    // from the depth test before they are shaded. Beyond the size the key only brings equal items
+    // together, so a wrapped slot just splits a batch.
     private ulong SortKey(in DrawItem item)
     {
+        ulong size = (ulong)Math.Clamp((int)MathF.Log2((item.Mesh.BoundsMax - item.Mesh.BoundsMin).Length() + 1f), 0, 31) << 59;
+        ulong mesh = (ulong)((uint)item.Mesh.Id & 0x07FF_FFFF) << 32;
         ulong texture = item.Texture is null ? 0 : (ulong)TextureSlot(item.Texture);
         ulong shadow = item.CastsShadows ? 1UL << 31 : 0;
-        return ((ulong)(uint)item.Mesh.Id << 32) | shadow | (texture & 0x7FFF_FFFF);
+        return size | mesh | shadow | (texture & 0x7FFF_FFFF);
     }
 
     private int TextureSlot(string name)

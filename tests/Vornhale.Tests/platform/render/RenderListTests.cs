@@ -118,6 +118,27 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void OpaqueItemsOnALargeSurfaceComeBeforeIt()
+    {
+        // Made after the ground, so by creation alone the ground would come first.
+        Mesh ground = Mesh.Plane(40f, 40f);
+        Mesh pebble = Mesh.Box(new Vector3(0.2f));
+        using TestHost host = TestHost.Load(scene =>
+        {
+            scene.Add(CameraAt(-10f));
+            scene.Add(Drawn("ground", ground, Colour.White, texture: "grass"));
+            scene.Add(Drawn("pebble", pebble, Colour.White));
+            scene.Add(Drawn("another ground", ground, Colour.White, texture: "grass"));
+            scene.Add(Drawn("another pebble", pebble, Red));
+        });
+        var list = new RenderList();
+        list.Gather(host.Runtime);
+
+        Assert.Equal([false, false, true, true], list.Items.ToArray().Select(item => item.Mesh == ground));
+        Assert.Equal(2, list.Batches.Length);
+    }
+
+    [Fact]
     public void WithoutACameraNothingIsDrawnAndTheFirstShownLightIsUsed()
     {
         DirectionalLight second = null!;
