@@ -63,7 +63,6 @@ internal sealed unsafe class LitMaterial
         """;
 
     private const string LitFragmentSource = """
-        #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
         in vec3 fragShadow;
@@ -118,11 +117,16 @@ internal sealed unsafe class LitMaterial
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 albedo = colDiffuse * fragColor;
+        #endif
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDirection);
             float diffuse = max((facing + wrap) / (1.0 + wrap), 0.0);
-            float shadow = lit(n, max(facing, 0.05));
+            // Faces the light doesn't reach need no shadow taps: there the shadow multiplies nothing.
+            float shadow = diffuse > 0.0 ? lit(n, max(facing, 0.05)) : 1.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 colour = albedo.rgb * (ambient + lightColour * diffuse * shadow);
             // Most of what shows is nearer than the fog: there it costs no square root.
@@ -172,11 +176,16 @@ internal sealed unsafe class LitMaterial
     /// <summary>raylib's one white texel, sampled when a mesh has no texture.</summary>
     public Texture2D WhiteTexture { get; }
 
-    /// <summary>Compiles the shader and makes its material; needs the window. A depth-only form writes depth and nothing else.</summary>
-    public static LitMaterial Load(bool instanced, bool depthOnly = false)
+    /// <summary>
+    /// Compiles the shader and makes its material; needs the window. A depth-only form writes depth
+    /// and nothing else; an untextured form skips the texture lookup (the same colours for meshes
+    /// without a texture, for less work per pixel).
+    /// </summary>
+    public static LitMaterial Load(bool instanced, bool depthOnly = false, bool textured = true)
     {
         string vertex = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexSource;
-        Shader shader = Raylib.LoadShaderFromMemory(vertex, depthOnly ? DepthFragmentSource : LitFragmentSource);
+        string fragment = depthOnly ? DepthFragmentSource : "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + LitFragmentSource;
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         // raylib falls back to its own shader when ours fails to compile or link.
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {

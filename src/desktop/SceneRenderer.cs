@@ -34,10 +34,8 @@ internal sealed unsafe class SceneRenderer
     private readonly SceneTextures _textures = new();
     private readonly ShadowMap _shadows = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    private LitMaterial? _single;
-    private LitMaterial? _instanced;
-    private LitMaterial? _singleDepth;
-    private LitMaterial? _instancedDepth;
+    private Forms? _lit;
+    private Forms? _depth;
     private readonly SceneTarget _target = new();
     private readonly PostEffect _post = new();
 
@@ -47,10 +45,11 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Compiles the shaders; needs the window.</summary>
     public void Load()
     {
-        _single = LitMaterial.Load(instanced: false);
-        _instanced = LitMaterial.Load(instanced: true);
-        _singleDepth = LitMaterial.Load(instanced: false, depthOnly: true);
-        _instancedDepth = LitMaterial.Load(instanced: true, depthOnly: true);
+        _lit = new Forms(LitMaterial.Load(instanced: false), LitMaterial.Load(instanced: true),
+            LitMaterial.Load(instanced: false, textured: false), LitMaterial.Load(instanced: true, textured: false));
+        // Depth needs no texture: one form of each kind serves both.
+        LitMaterial singleDepth = LitMaterial.Load(instanced: false, depthOnly: true), instancedDepth = LitMaterial.Load(instanced: true, depthOnly: true);
+        _depth = new Forms(singleDepth, instancedDepth, singleDepth, instancedDepth);
         _post.Load();
     }
 
@@ -61,7 +60,7 @@ internal sealed unsafe class SceneRenderer
     /// </summary>
     public void Draw(Runtime runtime, DrawProfile profile)
     {
-        if (_single is null || _instanced is null || _singleDepth is null || _instancedDepth is null)
+        if (_lit is not { } lit || _depth is not { } depthForms)
         {
             throw new InvalidOperationException("SceneRenderer.Load must run (with the window open) before Draw.");
         }
@@ -75,7 +74,7 @@ internal sealed unsafe class SceneRenderer
         bool shadowed = camera is not null && !_list.Items.IsEmpty && light is not null && _shadows.Begin(light, quality.ShadowMapSize);
         if (shadowed)
         {
-            DrawBatches(runtime.Log, _singleDepth, _instancedDepth, _shadows.Volume, profile, FramePass.Shadow);
+            DrawBatches(runtime.Log, depthForms, _shadows.Volume, profile, FramePass.Shadow);
             _shadows.End();
         }
         profile.End(FramePass.Shadow);
@@ -86,7 +85,7 @@ internal sealed unsafe class SceneRenderer
             DrawSky(camera, _target.Width, _target.Height);
             if (!_list.Items.IsEmpty)
             {
-                DrawLit(runtime, camera, light, shadowed ? quality.ShadowMapSize : 0, profile);
+                DrawLit(runtime, lit, camera, light, shadowed ? quality.ShadowMapSize : 0, profile);
             }
         }
         SceneTarget.End();
@@ -97,22 +96,23 @@ internal sealed unsafe class SceneRenderer
         profile.End(FramePass.Post);
     }
 
-    private void DrawLit(Runtime runtime, Camera camera, DirectionalLight? light, int shadowMapSize, DrawProfile profile)
+    private void DrawLit(Runtime runtime, in Forms lit, Camera camera, DirectionalLight? light, int shadowMapSize, DrawProfile profile)
     {
-        LitMaterial single = _single!, instanced = _instanced!;
-        SetLight(light, camera, single, instanced);
         Texture2D map = shadowMapSize > 0 ? _shadows.Texture : default;
         float texel = shadowMapSize > 0 ? 1f / shadowMapSize : 0f;
         float strength = light?.ShadowStrength ?? 0f;
-        single.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
-        instanced.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
+        foreach (LitMaterial material in (ReadOnlySpan<LitMaterial>)[lit.Single, lit.Instanced, lit.PlainSingle, lit.PlainInstanced])
+        {
+            SetLight(light, camera, material);
+            material.SetShadows(map, _shadows.LightMatrix, texel, _shadows.DepthPerUnit, strength);
+        }
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 projection = camera.ProjectionMatrix(Camera.Aspect(runtime.Screen));
         BeginCamera(view, projection);
         var seen = new ViewVolume(view * projection);
-        DrawBatches(runtime.Log, single, instanced, seen, profile, FramePass.Main);
+        DrawBatches(runtime.Log, lit, seen, profile, FramePass.Main);
         profile.End(FramePass.Main);
-        ParticleRenderer.Draw(runtime, instanced, _meshes, ref _instances, profile);
+        ParticleRenderer.Draw(runtime, lit.PlainInstanced, _meshes, ref _instances, profile);
         EffectRenderer.Draw(runtime, camera.Transform.Position, Sprites);
         EndCamera();
     }
@@ -125,14 +125,15 @@ internal sealed unsafe class SceneRenderer
         _shadows.Unload();
         _target.Unload();
         _post.Unload();
-        foreach (LitMaterial? material in (ReadOnlySpan<LitMaterial?>)[_single, _instanced, _singleDepth, _instancedDepth])
+        if (_lit is { } lit && _depth is { } depth)
         {
-            material?.Unload();
+            foreach (LitMaterial material in (ReadOnlySpan<LitMaterial>)[lit.Single, lit.Instanced, lit.PlainSingle, lit.PlainInstanced, depth.Single, depth.Instanced])
+            {
+                material.Unload();
+            }
         }
-        _single = null;
-        _instanced = null;
-        _singleDepth = null;
-        _instancedDepth = null;
+        _lit = null;
+        _depth = null;
     }
 
     private static void DrawSky(Camera camera, int width, int height)
@@ -143,7 +144,7 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    private static void SetLight(DirectionalLight? light, Camera camera, LitMaterial single, LitMaterial instanced)
+    private static void SetLight(DirectionalLight? light, Camera camera, LitMaterial material)
     {
         Vector3 direction = Vector3.UnitZ;
         Vector3 colour = Vector3.Zero;
@@ -158,11 +159,8 @@ internal sealed unsafe class SceneRenderer
         }
         Vector3 eye = camera.Transform.Position;
         Vector3 fog = Rgb(camera.Horizon ?? camera.Background);
-        foreach (LitMaterial material in (ReadOnlySpan<LitMaterial>)[single, instanced])
-        {
-            material.SetLight(direction, colour, sky, ground);
-            material.SetFog(eye, fog, camera.FogStart, camera.FogEnd);
-        }
+        material.SetLight(direction, colour, sky, ground);
+        material.SetFog(eye, fog, camera.FogStart, camera.FogEnd);
     }
 
     private static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
@@ -187,7 +185,7 @@ internal sealed unsafe class SceneRenderer
     /// Draws the opaque and see-through batches, or for the shadow pass the opaque ones that cast
     /// shadows, skipping items wholly outside <paramref name="volume"/>.
     /// </summary>
-    private void DrawBatches(DeviceLog log, LitMaterial single, LitMaterial instanced, in ViewVolume volume, DrawProfile profile, FramePass pass)
+    private void DrawBatches(DeviceLog log, in Forms forms, in ViewVolume volume, DrawProfile profile, FramePass pass)
     {
         bool castersOnly = pass == FramePass.Shadow;
         ReadOnlySpan<DrawItem> items = _list.Items;
@@ -205,6 +203,8 @@ internal sealed unsafe class SceneRenderer
                 Rlgl.DisableDepthMask();
             }
             GpuMesh mesh = _meshes.Get(castersOnly ? first.Mesh.ShadowCaster ?? first.Mesh : first.Mesh);
+            bool textured = first.Texture is not null;
+            LitMaterial single = textured ? forms.Single : forms.PlainSingle, instanced = textured ? forms.Instanced : forms.PlainInstanced;
             if (batch.Count >= MinInstanced)
             {
                 instanced.Use(Color.White, _textures.Get(first.Texture, instanced.WhiteTexture, log));
@@ -259,4 +259,7 @@ internal sealed unsafe class SceneRenderer
     }
 
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
+
+    /// <summary>A pass's materials: per mesh and instanced, for textured meshes and for plain ones.</summary>
+    private readonly record struct Forms(LitMaterial Single, LitMaterial Instanced, LitMaterial PlainSingle, LitMaterial PlainInstanced);
 }
