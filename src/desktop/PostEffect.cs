@@ -22,27 +22,26 @@ internal sealed class PostEffect
         uniform sampler2D texture0;
         uniform sampler2D depthTexture;
         uniform vec2 texel;
-        uniform float nearPlane;
-        uniform float farPlane;
+        // One over the camera's near and far distances.
+        uniform float inverseNear;
+        uniform float inverseFar;
         uniform float pixelsPerUnit;
         uniform float contactShadow;
         uniform float contactRadius;
         out vec4 finalColor;
 
-        float viewDepth(vec2 uv)
-        {
-            float d = texture(depthTexture, uv).r;
-            return nearPlane * farPlane / (farPlane - d * (farPlane - nearPlane));
-        }
+        // One over the distance in front of the camera: linear in the stored depth, no division.
+        float inverseDepth(vec2 uv) { return mix(inverseNear, inverseFar, texture(depthTexture, uv).r); }
 
         // A plane's inverse depth is linear across the picture, so two samples mirrored about a pixel
         // average to the pixel's own on a flat or sloped surface, come out nearer in a crease and
         // farther on an outer edge. Only creases darken; samples far in front count for nothing.
         float contact(vec2 uv)
         {
-            float z = viewDepth(uv);
-            if (z > farPlane * 0.98) { return 1.0; }
-            float radius = contactRadius * pixelsPerUnit / z;
+            float iz = inverseDepth(uv);
+            if (iz * 0.98 < inverseFar) { return 1.0; }
+            float z = 1.0 / iz;
+            float radius = contactRadius * pixelsPerUnit * iz;
             float occlusion = 0.0;
             const int pairs = 8;
             // Turned per pixel so the samples' shifted copies of an edge blur into a soft fringe.
@@ -56,10 +55,11 @@ internal sealed class PostEffect
                 vec2 own = vec2(cos(angle), sin(angle));
                 float reach = sqrt((float(i) + 0.5) / float(pairs)) * radius;
                 vec2 offset = vec2(own.x * spin.x - own.y * spin.y, own.x * spin.y + own.y * spin.x) * reach * texel;
-                float a = viewDepth(uv + offset);
-                float b = viewDepth(uv - offset);
-                float rise = (z / a + z / b - 2.0) * z;
-                float infront = max(z - a, z - b);
+                float ia = inverseDepth(uv + offset);
+                float ib = inverseDepth(uv - offset);
+                float rise = (z * (ia + ib) - 2.0) * z;
+                // How far the nearer of the two lies in front: one division for the pair.
+                float infront = z - 1.0 / max(ia, ib);
                 float fade = 1.0 - smoothstep(contactRadius * 1.5, contactRadius * 3.0, infront);
                 occlusion += clamp(rise / 0.25, 0.0, 1.0) * fade;
             }
@@ -147,7 +147,7 @@ internal sealed class PostEffect
     }
 
     /// <summary>One compiled set of effects and where its uniforms are.</summary>
-    private readonly record struct Variant(Shader Shader, int Texel, int DepthTexture, int NearPlane, int FarPlane, int PixelsPerUnit)
+    private readonly record struct Variant(Shader Shader, int Texel, int DepthTexture, int InverseNear, int InverseFar, int PixelsPerUnit)
     {
         public static Variant Load(bool smoothEdges, bool contactShadows)
         {
@@ -160,7 +160,7 @@ internal sealed class PostEffect
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "contactRadius"), ContactRadius, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "contactShadow"), ContactShadowStrength, ShaderUniformDataType.Float);
             return new Variant(shader, Raylib.GetShaderLocation(shader, "texel"), Raylib.GetShaderLocation(shader, "depthTexture"),
-                Raylib.GetShaderLocation(shader, "nearPlane"), Raylib.GetShaderLocation(shader, "farPlane"),
+                Raylib.GetShaderLocation(shader, "inverseNear"), Raylib.GetShaderLocation(shader, "inverseFar"),
                 Raylib.GetShaderLocation(shader, "pixelsPerUnit"));
         }
 
@@ -174,8 +174,8 @@ internal sealed class PostEffect
             }
             // Pixels of the picture per world unit at a depth of 1 in front of the camera.
             float perUnit = target.Height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            Raylib.SetShaderValue(Shader, NearPlane, camera.NearPlane, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, FarPlane, camera.FarPlane, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, InverseNear, 1f / camera.NearPlane, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, InverseFar, 1f / camera.FarPlane, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, PixelsPerUnit, perUnit, ShaderUniformDataType.Float);
             Raylib.SetShaderValueTexture(Shader, DepthTexture, target.Depth);
         }
