@@ -78,72 +78,25 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Scene controls for testing: F1 coins, F2 win, F3 lose, F4 next level, F5 restart, F6 and F7 coin flights" };
         var bot = new Option<bool>("--bot") { Description = "A greedy player presses every purchase it can afford (soak runs, benchmarks, screenshots)" };
         var log = new Option<bool>("--log") { Description = "Also print the device log to the terminal (it always goes to device.log in the data folder)" };
-        var quality = new Option<int?>("--quality")
-        {
-            Description = "Graphics for this run: auto (adapts to the frame rate) or a fixed preset; the stored choice stays",
-            HelpName = string.Join('|', GraphicsNames()),
-            CustomParser = result =>
+        Option<int?> quality = Parsed<int>("--quality", "Graphics for this run: auto (adapts to the frame rate) or a fixed preset; the stored choice stays",
+            string.Join(", ", GraphicsNames()), token =>
             {
-                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-                int index = GraphicsNames().IndexOf(token.ToLowerInvariant());
-                if (index < 0)
-                {
-                    result.AddError($"--quality takes {string.Join(", ", GraphicsNames())}, not '{token}'");
-                    return null;
-                }
                 // "auto" is the settings' Auto; a preset's name its index.
-                return index - 1;
-            },
-        };
-        var lang = new Option<Language?>("--lang")
-        {
-            Description = "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
-            HelpName = string.Join("|", LanguageCodes.All),
-            CustomParser = result =>
-            {
-                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-                if (LanguageCodes.TryParse(token, out Language language))
-                {
-                    return language;
-                }
-                result.AddError($"--lang takes {string.Join(" or ", LanguageCodes.All)}, not '{token}'");
-                return null;
-            },
-        };
-        var away = new Option<double?>("--away")
-        {
-            Description = "Start as if the game was last seen this many seconds ago (its earnings while away)",
-            CustomParser = result =>
-            {
-                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-                if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value)
-                    && double.IsFinite(value) && value >= 0)
-                {
-                    return value;
-                }
-                result.AddError($"--away takes a number of seconds of 0 or more, not '{token}'");
-                return null;
-            },
-        };
+                int index = GraphicsNames().IndexOf(token.ToLowerInvariant());
+                return index < 0 ? null : index - 1;
+            });
+        quality.HelpName = string.Join('|', GraphicsNames());
+        Option<Language?> lang = Parsed<Language>("--lang", "Show the texts in this language for this run: zh (Chinese) or en (English); the stored choice stays",
+            string.Join(" or ", LanguageCodes.All), token => LanguageCodes.TryParse(token, out Language language) ? language : null);
+        lang.HelpName = string.Join("|", LanguageCodes.All);
+        Option<double?> away = Parsed<double>("--away", "Start as if the game was last seen this many seconds ago (its earnings while away)",
+            "a number of seconds of 0 or more", token => Number(token) is { } seconds && seconds >= 0 ? seconds : null);
         var record = new Option<FileInfo?>("--record")
         {
             Description = "Record the session to this file, frame by frame, as a script that replays it ('run --headless --script FILE'); its last dump goes to FILE.dump.json",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (required for now)" };
-        var seconds = new Option<double?>("--seconds")
-        {
-            Description = "Simulated seconds to run",
-            CustomParser = result =>
-            {
-                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-                if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value) && double.IsFinite(value))
-                {
-                    return value;
-                }
-                result.AddError($"--seconds takes a number of seconds, not '{token}'");
-                return null;
-            },
-        };
+        Option<double?> seconds = Parsed<double>("--seconds", "Simulated seconds to run", "a number of seconds", Number);
 
         var run = new Command("run", "Run the game without a window, as fast as the machine allows") { headless, seconds, seed, data, script, dev, bot, log, lang, quality, away };
         run.SetAction(result =>
@@ -244,6 +197,28 @@ internal static class CommandLine
     // "auto", then the presets' names in lower case, lowest first.
     internal static List<string> GraphicsNames() =>
         [.. QualitySettings.DefaultPresets.Select(p => p.Name.ToLowerInvariant()).Prepend("auto")];
+
+    /// <summary>An option whose one value <paramref name="parse"/> reads; a value it can't read is one error, "NAME takes EXPECTED, not 'TOKEN'".</summary>
+    private static Option<T?> Parsed<T>(string name, string description, string expected, Func<string, T?> parse)
+        where T : struct => new(name)
+        {
+            Description = description,
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                T? value = parse(token);
+                if (value is null)
+                {
+                    result.AddError($"{name} takes {expected}, not '{token}'");
+                }
+                return value;
+            },
+        };
+
+    /// <summary>A finite number in the invariant culture, or null.</summary>
+    private static double? Number(string token) =>
+        double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double value)
+            && double.IsFinite(value) ? value : null;
 
     private static Script? LoadScript(FileInfo? file, bool hasWindow) =>
         file is null ? null : Script.Load(file.FullName, hasWindow);
